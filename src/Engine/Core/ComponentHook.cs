@@ -1,0 +1,15 @@
+namespace Engine.Core;
+
+/// <summary>The hooks the runtime calls, named for error messages.</summary>
+internal enum ComponentHook
+{
+    Awake,
+    Enable,
+    Start,
+    FixedUpdate,
+    Update,
+    LateUpdate,
+    EndOfFrame,
+    Disable,
+    Destroy,
+}

@@ -1,0 +1,326 @@
+namespace Engine.Core;
+
+/// <summary>
+/// Owns the life of components: creation (awake and enable), start, the per-frame update list,
+/// and removal at the end of the frame. Every hook call goes through <see cref="EngineRuntime.CallHook"/>
+/// so a throwing component never stops the frame.
+/// </summary>
+internal sealed class Lifecycle(EngineRuntime runtime)
+{
+    private readonly List<Component> _live = new(256);
+    private readonly List<Component> _startQueue = new(64);
+    private readonly List<object> _pendingRemovals = new(16);
+    private readonly List<Component> _batch = [];
+    private int _batchDepth;
+    private bool _liveNeedsCompaction;
+
+    public int LiveCount => _live.Count;
+
+    public IReadOnlyList<Component> Live => _live;
+
+    /// <summary>Defers creation of components attached inside the scope until it closes, then creates them in order.</summary>
+    public CreationBatch BeginBatch()
+    {
+        _batchDepth++;
+        return new CreationBatch(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (--_batchDepth > 0 || _batch.Count == 0)
+        {
+            return;
+        }
+
+        var pending = _batch.ToArray();
+        _batch.Clear();
+        AwakenInOrder(pending);
+    }
+
+    public void Awaken(Component component)
+    {
+        if (_batchDepth > 0)
+        {
+            _batch.Add(component);
+            return;
+        }
+
+        AwakenOne(component);
+    }
+
+    /// <summary>Creation order of one new tree: execution order first, then tree order.</summary>
+    private void AwakenInOrder(IReadOnlyList<Component> components)
+    {
+        var treeOrder = runtime.Scenes.TreeOrdinals();
+        var ordered = components
+            .Select((c, i) => (Component: c, Order: c.ExecutionOrder, Tree: treeOrder.TryGetValue(c, out var t) ? t : int.MaxValue, Index: i))
+            .OrderBy(x => x.Order).ThenBy(x => x.Tree).ThenBy(x => x.Index)
+            .Select(x => x.Component)
+            .ToArray();
+        foreach (var component in ordered)
+        {
+            AwakenOne(component);
+        }
+    }
+
+    private void AwakenOne(Component component)
+    {
+        if (component.Stage != ComponentStage.Created || component.SceneObject is null || !component.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        component.Stage = ComponentStage.Awake;
+        component.LiveIndex = _live.Count;
+        _live.Add(component);
+        _startQueue.Add(component);
+        runtime.CallHook(component, ComponentHook.Awake);
+        if (component.Enabled && component.IsLive && component.SceneObject.ActiveInHierarchy)
+        {
+            runtime.CallHook(component, ComponentHook.Enable);
+        }
+    }
+
+    public void OnActivationChanged(List<(SceneObject Obj, bool Active)> before)
+    {
+        var toAwaken = new List<Component>();
+        foreach (var (obj, wasActive) in before)
+        {
+            var isActive = obj.ActiveInHierarchy;
+            if (wasActive == isActive)
+            {
+                continue;
+            }
+
+            foreach (var component in obj.Components.ToArray())
+            {
+                if (isActive)
+                {
+                    if (component.Stage == ComponentStage.Created)
+                    {
+                        toAwaken.Add(component);
+                    }
+                    else if (component.IsLive && component.Enabled)
+                    {
+                        runtime.CallHook(component, ComponentHook.Enable);
+                    }
+                }
+                else if (component.IsLive)
+                {
+                    if (component.Enabled)
+                    {
+                        runtime.CallHook(component, ComponentHook.Disable);
+                    }
+
+                    runtime.Scheduler.StopRoutines(component);
+                }
+            }
+        }
+
+        if (toAwaken.Count > 0)
+        {
+            if (_batchDepth > 0)
+            {
+                _batch.AddRange(toAwaken);
+            }
+            else
+            {
+                AwakenInOrder(toAwaken);
+            }
+        }
+    }
+
+    /// <summary>Runs start for every created, enabled and active component that has not started yet.</summary>
+    public void RunStarts()
+    {
+        // Components created by a start hook are started in the same pass.
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var component = _startQueue[i];
+            if (component.Stage == ComponentStage.Awake && component.IsActiveAndEnabled)
+            {
+                component.Stage = ComponentStage.Started;
+                runtime.CallHook(component, ComponentHook.Start);
+            }
+        }
+
+        _startQueue.RemoveAll(c => c.Stage != ComponentStage.Awake);
+    }
+
+    /// <summary>Calls one per-frame hook on every started, enabled, active component, in creation order.</summary>
+    public void RunFrameHook(ComponentHook hook)
+    {
+        // The walk's length is fixed when it begins: components created during it wait for the next frame.
+        var count = _live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _live[i];
+            if (component.Stage == ComponentStage.Started && component.Enabled && component.SceneObject.ActiveInHierarchy)
+            {
+                runtime.CallHook(component, hook);
+            }
+        }
+    }
+
+    public void ForEachLive(Action<Component> action)
+    {
+        foreach (var component in _live.ToArray())
+        {
+            if (component.IsLive)
+            {
+                action(component);
+            }
+        }
+    }
+
+    public void RequestRemoval(SceneObject sceneObject)
+    {
+        if (sceneObject.IsDestroyed || sceneObject.IsDestroyRequested)
+        {
+            return;
+        }
+
+        foreach (var obj in sceneObject.DepthFirst(includeInactive: true))
+        {
+            obj.IsDestroyRequested = true;
+        }
+
+        _pendingRemovals.Add(sceneObject);
+    }
+
+    public void RequestRemoval(Component component)
+    {
+        if (component.IsDestroyed || component.Stage == ComponentStage.Destroying)
+        {
+            return;
+        }
+
+        _pendingRemovals.Add(component);
+    }
+
+    public bool HasPendingRemovals => _pendingRemovals.Count > 0;
+
+    /// <summary>Carries out every removal asked so far, including those asked by destruction hooks.</summary>
+    public void ProcessRemovals()
+    {
+        for (var i = 0; i < _pendingRemovals.Count; i++)
+        {
+            switch (_pendingRemovals[i])
+            {
+                case SceneObject obj:
+                    RemoveNow(obj);
+                    break;
+                case Component component:
+                    RemoveNow(component);
+                    break;
+            }
+        }
+
+        _pendingRemovals.Clear();
+        CompactIfNeeded();
+    }
+
+    /// <summary>Removes an object tree at once (scene unloads).</summary>
+    public void RemoveNow(SceneObject root)
+    {
+        if (root.IsDestroyed)
+        {
+            return;
+        }
+
+        var objects = root.DepthFirst(includeInactive: true).ToArray();
+        foreach (var obj in objects)
+        {
+            obj.IsDestroyRequested = true;
+        }
+
+        // Disable first, deepest objects last, then destroy, as a whole tree.
+        foreach (var obj in objects)
+        {
+            var active = obj.ActiveInHierarchy;
+            foreach (var component in obj.Components.ToArray())
+            {
+                BeginDestroy(component, active);
+            }
+        }
+
+        foreach (var obj in objects)
+        {
+            foreach (var component in obj.Components.ToArray())
+            {
+                FinishDestroy(component);
+            }
+        }
+
+        root.Transform.Parent?.DetachChild(root.Transform);
+        runtime.Scenes.RemoveRoot(root);
+        foreach (var obj in objects)
+        {
+            obj.IsDestroyed = true;
+        }
+    }
+
+    private void RemoveNow(Component component)
+    {
+        if (component.IsDestroyed || component.SceneObject is null)
+        {
+            return;
+        }
+
+        BeginDestroy(component, component.SceneObject.ActiveInHierarchy);
+        FinishDestroy(component);
+        component.SceneObject.RemoveComponentEntry(component);
+    }
+
+    private void BeginDestroy(Component component, bool objectActive)
+    {
+        if (component.Stage is ComponentStage.Destroyed or ComponentStage.Destroying)
+        {
+            return;
+        }
+
+        var wasLive = component.IsLive;
+        component.Stage = ComponentStage.Destroying;
+        if (wasLive && objectActive && component.Enabled)
+        {
+            runtime.CallHook(component, ComponentHook.Disable);
+        }
+
+        // Only a component that was created gets its destruction hook.
+        component.DestroyHookDue = wasLive;
+    }
+
+    private void FinishDestroy(Component component)
+    {
+        if (component.Stage != ComponentStage.Destroying)
+        {
+            return;
+        }
+
+        if (component.DestroyHookDue)
+        {
+            runtime.CallHook(component, ComponentHook.Destroy);
+        }
+
+        component.Stage = ComponentStage.Destroyed;
+        runtime.Scheduler.CancelAll(component);
+        _liveNeedsCompaction |= component.LiveIndex >= 0;
+    }
+
+    private void CompactIfNeeded()
+    {
+        if (!_liveNeedsCompaction)
+        {
+            return;
+        }
+
+        _liveNeedsCompaction = false;
+        _live.RemoveAll(c => c.IsDestroyed);
+        for (var i = 0; i < _live.Count; i++)
+        {
+            _live[i].LiveIndex = i;
+        }
+
+        _startQueue.RemoveAll(c => c.IsDestroyed);
+    }
+}

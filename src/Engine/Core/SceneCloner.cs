@@ -1,0 +1,178 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Copies an object tree. Components are copied field for field; references to objects, transforms
+/// and components inside the copied tree are pointed at their copies, lists and arrays are copied
+/// (with their elements remapped), event subscriptions are not carried over, and every other
+/// reference is shared with the original.
+/// </summary>
+internal static class SceneCloner
+{
+    private static readonly Dictionary<Type, FieldInfo[]> _fields = [];
+
+    public static SceneObject Clone(EngineRuntime runtime, SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation) =>
+        Clone(runtime, original, parent, position, rotation, out _);
+
+    public static SceneObject Clone(EngineRuntime runtime, SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, out Dictionary<object, object> map)
+    {
+        if (original.IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot copy '{original.Name}': it was removed.");
+        }
+
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        SceneObject root;
+        using (runtime.Lifecycle.BeginBatch())
+        {
+            root = CopyTree(runtime, original, parent?.SceneObject, map);
+            if (position is { } p)
+            {
+                root.Transform.Position = p;
+            }
+
+            if (rotation is { } r)
+            {
+                root.Transform.Rotation = r;
+            }
+
+            foreach (var (source, copy) in map)
+            {
+                if (source is Component && copy is Component component)
+                {
+                    Remap(component, map);
+                }
+            }
+
+            // Copies of a live, active tree are created when the batch closes; attach them now.
+            foreach (var obj in root.DepthFirst(includeInactive: true))
+            {
+                foreach (var component in obj.Components)
+                {
+                    if (obj.ActiveInHierarchy)
+                    {
+                        runtime.Lifecycle.Awaken(component);
+                    }
+                }
+            }
+        }
+
+        return root;
+    }
+
+    private static SceneObject CopyTree(EngineRuntime runtime, SceneObject source, SceneObject? parent, Dictionary<object, object> map)
+    {
+        var copy = SceneObject.CreateCopyShell(source, parent, runtime);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var component in source.Components)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            var clone = component.CloneShallow();
+            copy.AttachCopied(clone);
+            map[component] = clone;
+        }
+
+        foreach (var child in source.Transform.Children)
+        {
+            if (!child.SceneObject.IsDestroyed)
+            {
+                CopyTree(runtime, child.SceneObject, copy, map);
+            }
+        }
+
+        return copy;
+    }
+
+    private static void Remap(Component component, Dictionary<object, object> map)
+    {
+        foreach (var field in FieldsOf(component.GetType()))
+        {
+            var value = field.GetValue(component);
+            if (value is null)
+            {
+                continue;
+            }
+
+            if (value is Delegate)
+            {
+                field.SetValue(component, null);
+                continue;
+            }
+
+            var remapped = RemapValue(value, map);
+            if (!ReferenceEquals(remapped, value))
+            {
+                field.SetValue(component, remapped);
+            }
+        }
+    }
+
+    private static object RemapValue(object value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case SceneObject or Transform or Component:
+                return map.TryGetValue(value, out var copy) ? copy : value;
+            case Array array:
+                {
+                    var clone = (Array)array.Clone();
+                    for (var i = 0; i < clone.Length; i++)
+                    {
+                        var element = clone.GetValue(i);
+                        if (element is not null)
+                        {
+                            clone.SetValue(RemapValue(element, map), i);
+                        }
+                    }
+
+                    return clone;
+                }
+
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    var clone = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var element in list)
+                    {
+                        clone.Add(element is null ? null : RemapValue(element, map));
+                    }
+
+                    return clone;
+                }
+
+            default:
+                return value;
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        if (_fields.TryGetValue(type, out var fields))
+        {
+            return fields;
+        }
+
+        var list = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!field.FieldType.IsValueType)
+                {
+                    list.Add(field);
+                }
+            }
+        }
+
+        fields = [.. list];
+        _fields[type] = fields;
+        return fields;
+    }
+}

@@ -1,0 +1,250 @@
+using Engine.Core;
+using Xunit;
+
+namespace Engine.Tests.Core;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly CoreFixture _fx = new();
+    private readonly Journal _journal = [];
+
+    public void Dispose() => _fx.Dispose();
+
+    private T Add<T>(SceneObject obj, string label)
+        where T : Recorder, new()
+    {
+        var r = new T { Journal = _journal, Label = label };
+        return obj.AddComponent(r);
+    }
+
+    [Fact]
+    public void Scene_load_creates_everything_before_any_start_in_execution_then_tree_order()
+    {
+        _fx.Runtime.Scenes.Register("S", () =>
+        {
+            var a = new SceneObject("a");
+            Add<Recorder>(a, "a0");
+            var child = new SceneObject("a/child", a);
+            Add<Recorder>(child, "child");
+            Add<EarlyRecorder>(a, "a-early");
+            var b = new SceneObject("b");
+            Add<EarlyRecorder>(b, "b-early");
+        });
+
+        _fx.Runtime.Scenes.Load("S");
+        Assert.Equal(
+            ["a-early.Awake", "a-early.OnEnable", "b-early.Awake", "b-early.OnEnable", "a0.Awake", "a0.OnEnable", "child.Awake", "child.OnEnable"],
+            _journal);
+
+        _journal.Clear();
+        _fx.Frame();
+        var starts = _journal.TakeWhile(e => e.EndsWith(".Start")).ToList();
+        Assert.Equal(4, starts.Count);
+        Assert.DoesNotContain(_journal.Skip(4), e => e.EndsWith(".Start"));
+        Assert.Contains("a0.Update", _journal);
+    }
+
+    [Fact]
+    public void A_frame_runs_its_steps_in_the_documented_order()
+    {
+        var obj = new SceneObject("o");
+        var r = Add<Recorder>(obj, "r");
+        _fx.Frame(); // start
+        r.Invoke(() => _journal.Add("invoke"), 0f);
+        r.StartRoutine(RoutineStep());
+        _journal.Clear();
+
+        _fx.Frame(0.02);
+
+        Assert.Equal(["r.FixedUpdate", "r.Update", "invoke", "routine", "r.LateUpdate", "r.EndOfFrame"], _journal);
+    }
+
+    private System.Collections.IEnumerator RoutineStep()
+    {
+        yield return null;
+        _journal.Add("routine");
+    }
+
+    [Fact]
+    public void Inactive_objects_get_no_hooks_until_activated()
+    {
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var child = new SceneObject("child", parent);
+        var r = Add<Recorder>(child, "r");
+        _fx.Frames(2);
+        Assert.Empty(_journal);
+        Assert.Equal(ComponentStage.Created, r.Stage);
+
+        parent.SetActive(true);
+        Assert.Equal(["r.Awake", "r.OnEnable"], _journal);
+        _fx.Frame();
+        Assert.Equal(["r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate", "r.EndOfFrame"], _journal.Where(e => !e.EndsWith("FixedUpdate")));
+
+        _journal.Clear();
+        parent.SetActive(false);
+        _fx.Frame();
+        Assert.Equal(["r.OnDisable"], _journal);
+    }
+
+    [Fact]
+    public void Disabled_component_is_created_but_neither_started_nor_updated()
+    {
+        var obj = new SceneObject("o");
+        var r = new Recorder { Journal = _journal, Label = "r", Enabled = false };
+        obj.AddComponent(r);
+        _fx.Frames(2);
+        Assert.Equal(["r.Awake"], _journal);
+
+        r.Enabled = true;
+        _fx.Frame();
+        Assert.Contains("r.Start", _journal);
+        Assert.Contains("r.Update", _journal);
+    }
+
+    [Fact]
+    public void Removal_takes_effect_at_the_end_of_the_frame_and_then_reads_absent_everywhere()
+    {
+        var root = new SceneObject("root");
+        var child = new SceneObject("child", root);
+        var r = Add<Recorder>(child, "r");
+        _fx.Frame();
+
+        var asker = Add<Recorder>(new SceneObject("asker"), "asker");
+        _fx.Frame();
+        Objects.Destroy(root);
+
+        Assert.True(child.Exists());
+        Assert.Same(r, Objects.FindObjectOfType<Recorder>());
+        Assert.Same(r, root.GetComponentInChildren<Recorder>());
+
+        _journal.Clear();
+        _fx.Frame();
+
+        Assert.Equal(["r.Update", "asker.Update"], _journal.Where(e => e.EndsWith(".Update")));
+        Assert.Contains("r.OnDisable", _journal);
+        Assert.True(_journal.IndexOf("r.OnDisable") < _journal.IndexOf("r.OnDestroy"));
+        Assert.False(root.Exists());
+        Assert.False(child.Exists());
+        Assert.False(r.Exists());
+        Assert.Same(asker, Objects.FindObjectOfType<Recorder>());
+        Assert.DoesNotContain(root, _fx.Runtime.Scenes.Roots);
+        Assert.Null(((Component?)null).Exists() ? new object() : null);
+
+        _journal.Clear();
+        _fx.Frame();
+        Assert.DoesNotContain("r.Update", _journal);
+    }
+
+    [Fact]
+    public void Removing_one_component_leaves_the_object()
+    {
+        var obj = new SceneObject("o");
+        var r = Add<Recorder>(obj, "r");
+        _fx.Frame();
+        Objects.Destroy(r);
+        _fx.Frame();
+        Assert.False(r.Exists());
+        Assert.True(obj.Exists());
+        Assert.Null(obj.GetComponent<Recorder>());
+    }
+
+    [Fact]
+    public void Search_by_type_and_interface_in_scene_order_with_and_without_inactive()
+    {
+        var first = new SceneObject("first");
+        var hidden = new SceneObject("hidden", first);
+        hidden.SetActive(false);
+        var a = Add<Recorder>(hidden, "hidden");
+        var second = new SceneObject("second");
+        var b = Add<Recorder>(second, "b");
+        var c = second.AddComponent<Marked>();
+
+        Assert.Same(b, Objects.FindObjectOfType<Recorder>());
+        Assert.Same(a, Objects.FindObjectOfType<Recorder>(includeInactive: true));
+        Assert.Equal([a, b], Objects.FindObjectsOfType<Recorder>(includeInactive: true));
+        Assert.Equal([b], Objects.FindObjectsOfType<Recorder>());
+        Assert.Same(c, Objects.FindObjectOfType<IMarker>());
+    }
+
+    private interface IMarker
+    {
+    }
+
+    private sealed class Marked : Component, IMarker
+    {
+    }
+
+    [Fact]
+    public void Objects_marked_to_survive_outlive_a_scene_load()
+    {
+        _fx.Runtime.Scenes.Register("One", () => Add<Recorder>(new SceneObject("one"), "one"));
+        _fx.Runtime.Scenes.Register("Two", () => Add<Recorder>(new SceneObject("two"), "two"));
+        _fx.Runtime.Scenes.Load("One");
+        var keeper = new SceneObject("keeper");
+        var kept = Add<Recorder>(keeper, "kept");
+        Objects.DontDestroyOnLoad(keeper);
+        _fx.Frame();
+
+        kept.Invoke(() =>
+        {
+            SceneManager.LoadScene("Two");
+            Assert.Equal("One", SceneManager.LoadedSceneName);
+        }, 0f);
+        _fx.Frame();
+
+        Assert.Equal("Two", SceneManager.LoadedSceneName);
+        Assert.True(kept.Exists());
+        Assert.Equal(["kept", "two"], Objects.FindObjectsOfType<Recorder>().Select(r => r.Label).Order());
+        Assert.Contains("one.OnDestroy", _journal);
+    }
+
+    [Fact]
+    public void An_exception_in_a_hook_is_logged_with_names_and_the_frame_goes_on()
+    {
+        var bad = Add<Recorder>(new SceneObject("Broken"), "bad");
+        bad.ThrowInUpdate = true;
+        Add<Recorder>(new SceneObject("Fine"), "good");
+        _fx.Frame();
+
+        Assert.Contains("good.Update", _journal);
+        Assert.Contains("good.LateUpdate", _journal);
+        var error = Assert.Single(_fx.Captured.Errors);
+        Assert.Contains("Recorder.Update", error);
+        Assert.Contains("'Broken'", error);
+        Assert.Contains("boom", error);
+    }
+
+    [Fact]
+    public void A_copy_of_a_template_is_created_at_once_and_started_before_its_first_update()
+    {
+        var template = SceneObject.CreateTemplate("piece");
+        var inner = new SceneObject("inner", template);
+        var r = Add<Recorder>(inner, "t");
+        var pointer = template.AddComponent<Pointer>();
+        pointer.Target = r;
+        pointer.Targets = [r];
+        _fx.Frame();
+        Assert.Empty(_journal);
+        Assert.Null(Objects.FindObjectOfType<Recorder>());
+
+        var copy = Objects.Instantiate(template);
+        Assert.Equal(["t.Awake", "t.OnEnable"], _journal);
+        var copied = copy.GetComponentInChildren<Recorder>()!;
+        var copiedPointer = copy.GetComponent<Pointer>()!;
+        Assert.NotSame(r, copied);
+        Assert.Same(copied, copiedPointer.Target);
+        Assert.Same(copied, Assert.Single(copiedPointer.Targets));
+        Assert.Same(r, pointer.Target);
+
+        _fx.Frame();
+        Assert.Equal(["t.Awake", "t.OnEnable", "t.Start", "t.Update"], _journal.Where(e => !e.EndsWith("FixedUpdate")).Take(4));
+    }
+
+    private sealed class Pointer : Component
+    {
+        public Recorder? Target { get; set; }
+
+        public List<Recorder> Targets { get; set; } = [];
+    }
+}
