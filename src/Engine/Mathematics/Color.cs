@@ -44,6 +44,70 @@ public struct Color : IEquatable<Color>
     public static Color LerpUnclamped(Color from, Color to, float t) =>
         new(from.r + ((to.r - from.r) * t), from.g + ((to.g - from.g) * t), from.b + ((to.b - from.b) * t), from.a + ((to.a - from.a) * t));
 
+    /// <summary>
+    /// Hue, saturation and value of the colour's RGB channels, each in [0, 1] (hue 0 is red, 1/3
+    /// green, 2/3 blue). A grey has hue 0 and saturation 0; black has all three 0. Alpha is ignored.
+    /// </summary>
+    public static void RGBToHSV(Color rgb, out float h, out float s, out float v)
+    {
+        var max = System.Math.Max(rgb.r, System.Math.Max(rgb.g, rgb.b));
+        var min = System.Math.Min(rgb.r, System.Math.Min(rgb.g, rgb.b));
+        var delta = max - min;
+        v = max;
+        s = max > 0f ? delta / max : 0f;
+        if (delta <= 0f)
+        {
+            h = 0f;
+            return;
+        }
+
+        float sector;
+        if (max == rgb.r)
+        {
+            sector = (rgb.g - rgb.b) / delta;
+        }
+        else if (max == rgb.g)
+        {
+            sector = 2f + ((rgb.b - rgb.r) / delta);
+        }
+        else
+        {
+            sector = 4f + ((rgb.r - rgb.g) / delta);
+        }
+
+        h = sector / 6f;
+        if (h < 0f)
+        {
+            h += 1f;
+        }
+
+        if (h >= 1f)
+        {
+            h -= 1f;
+        }
+    }
+
+    /// <summary>The opaque colour with the given hue (wrapped into [0, 1)), saturation and value.</summary>
+    public static Color HSVToRGB(float h, float s, float v)
+    {
+        h -= System.MathF.Floor(h);
+        var scaled = h * 6f;
+        var sector = (int)System.MathF.Floor(scaled) % 6;
+        var f = scaled - System.MathF.Floor(scaled);
+        var p = v * (1f - s);
+        var q = v * (1f - (s * f));
+        var t = v * (1f - (s * (1f - f)));
+        return sector switch
+        {
+            0 => new Color(v, t, p),
+            1 => new Color(q, v, p),
+            2 => new Color(p, v, t),
+            3 => new Color(p, q, v),
+            4 => new Color(t, p, v),
+            _ => new Color(v, p, q),
+        };
+    }
+
     public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
 
     public readonly Vector4 ToVector4() => new(r, g, b, a);

@@ -1,0 +1,69 @@
+namespace Engine.Storage;
+
+/// <summary>
+/// Where the game keeps its data (settings, the SDK's event log). In order of precedence: the
+/// host's explicit <see cref="Override"/> (its --data-dir option), the environment variable
+/// <see cref="EnvironmentVariable"/>, <c>$XDG_DATA_HOME/tilestrike</c>, and
+/// <c>~/.local/share/tilestrike</c>.
+/// </summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "TILESTRIKE_DATA_DIR";
+
+    public const string ApplicationFolderName = "tilestrike";
+
+    /// <summary>A folder chosen by the host; null (or blank) to use the environment.</summary>
+    public static string? Override { get; set; }
+
+    /// <summary>The full path of the data folder, without creating it.</summary>
+    /// <exception cref="InvalidOperationException">No override is set and no home folder can be found.</exception>
+    public static string Locate()
+    {
+        if (!string.IsNullOrWhiteSpace(Override))
+        {
+            return Path.GetFullPath(Override);
+        }
+
+        var explicitFolder = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(explicitFolder))
+        {
+            return Path.GetFullPath(explicitFolder);
+        }
+
+        // The base-directory rules say a relative XDG_DATA_HOME is invalid and must be ignored.
+        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(dataHome) && Path.IsPathFullyQualified(dataHome))
+        {
+            return Path.GetFullPath(Path.Combine(dataHome, ApplicationFolderName));
+        }
+
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrWhiteSpace(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        if (string.IsNullOrWhiteSpace(home))
+        {
+            throw new InvalidOperationException(
+                $"Cannot find a data folder: there is no home folder. Set {EnvironmentVariable} or pass --data-dir.");
+        }
+
+        return Path.GetFullPath(Path.Combine(home, ".local", "share", ApplicationFolderName));
+    }
+
+    /// <summary>The data folder, created if it does not exist yet.</summary>
+    public static string GetOrCreate()
+    {
+        var folder = Locate();
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    /// <summary>The path of <paramref name="fileName"/> inside the data folder (the folder is created).</summary>
+    public static string PathFor(string fileName)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
+        return Path.Combine(GetOrCreate(), fileName);
+    }
+}
