@@ -19,7 +19,7 @@ public static class Serializer
 
     /// <summary>
     /// The stored settings that <see cref="Save(ISerializableComponent, bool)"/> and
-    /// <see cref="Load(ISerializableComponent)"/> use; the host attaches them at start-up.
+    /// <see cref="Load(ISerializableComponent)"/> use; when none is set, the current engine runtime's.
     /// </summary>
     public static ISettingsStore? Storage { get; set; }
 
@@ -175,8 +175,11 @@ public static class Serializer
         }
     }
 
+    // Without an explicit store the records live in the running engine's stored settings.
     private static ISettingsStore RequireStorage() =>
-        Storage ?? throw new InvalidOperationException("No stored settings are attached: set Serializer.Storage before saving or loading a state record.");
+        Storage ?? (EngineRuntime.HasCurrent
+            ? EngineRuntime.Current.Settings
+            : throw new InvalidOperationException("No stored settings are attached: start the engine or set Serializer.Storage before saving or loading a state record."));
 
     private static string Describe(ISerializableComponent component) =>
         component.GetType().FullName ?? component.GetType().Name;
