@@ -51,6 +51,14 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// True when this component is attached to an object of the current runtime. A reference kept
+    /// in static state from an earlier runtime (disposed or replaced) reads false, so caches can
+    /// treat it as absent.
+    /// </summary>
+    public bool BelongsToCurrentRuntime =>
+        SceneObject is not null && EngineRuntime.HasCurrent && ReferenceEquals(SceneObject.Runtime, EngineRuntime.Current);
+
     public bool IsActiveAndEnabled =>
         _enabled && Stage is ComponentStage.Awake or ComponentStage.Started && SceneObject.ActiveInHierarchy;
 

@@ -137,6 +137,61 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_belongs_to_the_current_runtime_only_while_that_runtime_is_current()
+    {
+        var r = Add<Recorder>(new SceneObject("o"), "r");
+        var detached = new Recorder();
+        Assert.True(r.BelongsToCurrentRuntime);
+        Assert.False(detached.BelongsToCurrentRuntime);
+
+        using (var other = new EngineRuntime(new ManualClock(), new NullStore()))
+        {
+            Assert.False(r.BelongsToCurrentRuntime);
+            _fx.Runtime.MakeCurrent();
+            Assert.True(r.BelongsToCurrentRuntime);
+        }
+
+        _fx.Runtime.Dispose();
+        Assert.False(r.BelongsToCurrentRuntime);
+        Assert.True(r.Exists());
+    }
+
+    private sealed class NullStore : Engine.Storage.ISettingsStore
+    {
+        public int GetInt(string key, int defaultValue = 0) => defaultValue;
+
+        public float GetFloat(string key, float defaultValue = 0) => defaultValue;
+
+        public string GetString(string key, string defaultValue = "") => defaultValue;
+
+        public void SetInt(string key, int value)
+        {
+        }
+
+        public void SetFloat(string key, float value)
+        {
+        }
+
+        public void SetString(string key, string value)
+        {
+        }
+
+        public bool HasKey(string key) => false;
+
+        public void DeleteKey(string key)
+        {
+        }
+
+        public void DeleteAll()
+        {
+        }
+
+        public void Save()
+        {
+        }
+    }
+
+    [Fact]
     public void Removing_one_component_leaves_the_object()
     {
         var obj = new SceneObject("o");
