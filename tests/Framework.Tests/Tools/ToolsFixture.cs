@@ -10,7 +10,7 @@ public sealed class ToolsFixture : IDisposable
     public ToolsFixture()
     {
         Clock = new ManualClock();
-        Runtime = new EngineRuntime(Clock, new MemoryStore());
+        Runtime = new EngineRuntime(Clock, new MemorySettingsStore());
         Log.AddSink(Captured);
     }
 
@@ -41,32 +41,5 @@ public sealed class ToolsFixture : IDisposable
     {
         Log.RemoveSink(Captured);
         Runtime.Dispose();
-    }
-
-    private sealed class MemoryStore : ISettingsStore
-    {
-        private readonly Dictionary<string, object> _values = [];
-
-        public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-
-        public float GetFloat(string key, float defaultValue = 0) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-
-        public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-
-        public void SetInt(string key, int value) => _values[key] = value;
-
-        public void SetFloat(string key, float value) => _values[key] = value;
-
-        public void SetString(string key, string value) => _values[key] = value;
-
-        public bool HasKey(string key) => _values.ContainsKey(key);
-
-        public void DeleteKey(string key) => _values.Remove(key);
-
-        public void DeleteAll() => _values.Clear();
-
-        public void Save()
-        {
-        }
     }
 }
