@@ -1,0 +1,10 @@
+namespace Engine.UI;
+
+public enum CanvasScaleMode
+{
+    /// <summary>One canvas unit is one screen pixel.</summary>
+    ConstantPixelSize,
+
+    /// <summary>Canvas units are scaled so that the reference resolution fits the screen.</summary>
+    ScaleWithScreenSize,
+}
