@@ -191,7 +191,7 @@ public sealed class ControlTests : IDisposable
     public void Fill_amount_and_group_alpha_stay_in_range()
     {
         var image = UiFixture.AddBox(_canvas.SceneObject, "img", 0, 0, 1, 1);
-        image.Color = new Mathematics.Color(1f, 1f, 1f, 0.8f);
+        image.Color = new Engine.Mathematics.Color(1f, 1f, 1f, 0.8f);
         var outer = _canvas.SceneObject.AddComponent<CanvasGroup>();
         var inner = image.SceneObject.AddComponent<CanvasGroup>();
 
