@@ -1,1 +1,1 @@
-return 0;
+return App.Cli.Launcher.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,32 @@
+using App.Host;
+
+namespace App.Cli;
+
+/// <summary>Entry point of the executable: reads the command line and runs the verb it names.</summary>
+public static class Launcher
+{
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        CliCommand command;
+        try
+        {
+            command = CommandLine.Parse(args);
+        }
+        catch (UsageException ex)
+        {
+            error.WriteLine($"Tilestrike: {ex.Message} (see --help)");
+            return ExitCode.Usage;
+        }
+
+        switch (command)
+        {
+            case HelpCommand:
+                output.Write(HelpText.Text);
+                return ExitCode.Success;
+            case PlayCommand play:
+                return new GameHost(play, error).Run();
+            default:
+                throw new InvalidOperationException($"No runner for {command.GetType().Name}.");
+        }
+    }
+}

@@ -1,0 +1,220 @@
+using System.Runtime.InteropServices;
+using App.Cli;
+using App.Rendering;
+using App.Storage;
+using Engine.Core;
+using Raylib_cs;
+
+namespace App.Host;
+
+/// <summary>
+/// The desktop host of the <c>play</c> verb: opens the window, feeds the engine real frame times,
+/// window size and input, draws each frame and turns the window's life into the application's
+/// pause, focus and quit.
+/// </summary>
+public sealed class GameHost
+{
+    public const string Title = "Tilestrike";
+
+    public const int DefaultWidth = 540;
+
+    public const int DefaultHeight = 960;
+
+    /// <summary>The pace when the game asks for none (-1, "as fast as possible", would spin a core on the desktop).</summary>
+    public const int DefaultFrameRate = 60;
+
+    // Room left on the monitor for the title bar and a desktop panel.
+    private const int MonitorMargin = 48;
+
+    private readonly PlayCommand _options;
+    private readonly TextWriter _error;
+    private volatile bool _quitRequested;
+
+    public GameHost(PlayCommand options, TextWriter error)
+    {
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+        _error = error ?? throw new ArgumentNullException(nameof(error));
+    }
+
+    public int Run()
+    {
+        if (!PrepareFolders())
+        {
+            return ExitCode.Failure;
+        }
+
+        if (!DisplayProbe.DisplayAvailable())
+        {
+            _error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitCode.NoDisplay;
+        }
+
+        using var interrupt = OnSignal(PosixSignal.SIGINT);
+        using var terminate = OnSignal(PosixSignal.SIGTERM);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitCode.NoDisplay;
+        }
+
+        try
+        {
+            FitToMonitor();
+            Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
+
+            // Escape belongs to the game; closing the window is the way out.
+            Raylib.SetExitKey(KeyboardKey.Null);
+
+            using var fonts = FontLibrary.Load();
+            using var runtime = new EngineRuntime(new SystemClock(), new MemorySettingsStore());
+            return RunFrames(runtime, new SceneRenderer(fonts));
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunFrames(EngineRuntime runtime, SceneRenderer renderer)
+    {
+        var input = new RaylibInput();
+        var windowState = new WindowStateTracker();
+        windowState.PauseChanged += runtime.NotifyPause;
+        windowState.FocusChanged += runtime.NotifyFocus;
+
+        var exitCode = ExitCode.Success;
+        var appliedFrameRate = 0;
+        var frames = 0;
+        var captured = false;
+        while (!_quitRequested && !Raylib.WindowShouldClose())
+        {
+            var frameRate = runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate;
+            if (frameRate != appliedFrameRate)
+            {
+                Raylib.SetTargetFPS(frameRate);
+                appliedFrameRate = frameRate;
+            }
+
+            windowState.Observe(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
+            input.Feed(runtime.Input);
+            runtime.Tick();
+            frames++;
+
+            var last = frames >= _options.FrameLimit;
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (last && _options.ScreenshotPath is not null)
+            {
+                exitCode = Capture(_options.ScreenshotPath);
+                captured = true;
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        // Closed by the window or a signal: the last frame is drawn once more to be captured.
+        if (_options.ScreenshotPath is not null && !captured)
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            exitCode = Capture(_options.ScreenshotPath);
+            Raylib.EndDrawing();
+        }
+
+        runtime.Quit();
+        return exitCode;
+    }
+
+    private int Capture(string path)
+    {
+        try
+        {
+            ScreenCapture.SavePng(path);
+            return ExitCode.Success;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _error.WriteLine($"Tilestrike: the screenshot '{path}' could not be saved: {ex.Message}");
+            return ExitCode.Failure;
+        }
+    }
+
+    private bool PrepareFolders()
+    {
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolderResolver.Resolve(_options.DataDirectory);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or PathTooLongException)
+        {
+            _error.WriteLine($"Tilestrike: {ex.Message}");
+            return false;
+        }
+
+        if (!TryCreateFolder(dataFolder, "data folder"))
+        {
+            return false;
+        }
+
+        var screenshotFolder = _options.ScreenshotPath is null ? null : Path.GetDirectoryName(_options.ScreenshotPath);
+        return string.IsNullOrEmpty(screenshotFolder) || TryCreateFolder(screenshotFolder, "screenshot folder");
+    }
+
+    private bool TryCreateFolder(string folder, string what)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _error.WriteLine($"Tilestrike: the {what} '{folder}' cannot be created: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Shrinks the window to fit a monitor too small for the default size, keeping the portrait shape.</summary>
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var monitorWidth = Raylib.GetMonitorWidth(monitor);
+        var monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var available = monitorHeight - MonitorMargin;
+        if (monitorHeight <= 0 || DefaultHeight <= available)
+        {
+            return;
+        }
+
+        var height = Math.Max(DefaultHeight / 2, available);
+        var width = height * DefaultWidth / DefaultHeight;
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - width) / 2), Math.Max(0, (monitorHeight - height) / 2));
+    }
+
+    private PosixSignalRegistration? OnSignal(PosixSignal signal)
+    {
+        try
+        {
+            // Quit through the normal path so the stored settings are saved.
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                _quitRequested = true;
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
+    }
+}

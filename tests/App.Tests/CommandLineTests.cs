@@ -1,0 +1,62 @@
+using App.Cli;
+using Xunit;
+
+namespace App.Tests;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "'--bogus'")]
+    [InlineData(new[] { "--bogus=1" }, "'--bogus'")]
+    [InlineData(new[] { "walk" }, "'walk'")]
+    [InlineData(new[] { "play", "extra" }, "'extra'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--data-dir", "--frames", "3" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--frames", "0" }, "'0'")]
+    [InlineData(new[] { "--frames", "-3" }, "'-3'")]
+    [InlineData(new[] { "--frames", "1.5" }, "'1.5'")]
+    [InlineData(new[] { "--frames", " 7" }, "' 7'")]
+    [InlineData(new[] { "--frames", "99999999999" }, "'99999999999'")]
+    [InlineData(new[] { "--frames=" }, "''")]
+    [InlineData(new[] { "--frames", "5", "--frames", "6" }, "--frames is given twice")]
+    [InlineData(new[] { "--screenshot", "" }, "--screenshot")]
+    [InlineData(new[] { "--screenshot", "shots/" }, "'shots/'")]
+    [InlineData(new[] { "--data-dir", "  " }, "--data-dir")]
+    public void Rejects_a_bad_command_line_naming_the_argument(string[] args, string named)
+    {
+        var error = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+        Assert.Contains(named, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Rejects_a_screenshot_path_that_is_a_folder_and_a_data_dir_that_is_a_file()
+    {
+        using var folder = new TempFolder();
+        var file = Path.Combine(folder.Path, "settings.txt");
+        File.WriteAllText(file, "x");
+
+        Assert.Contains("is a folder", Assert.Throws<UsageException>(() => CommandLine.Parse(["--screenshot", folder.Path])).Message, StringComparison.Ordinal);
+        Assert.Contains("is a file", Assert.Throws<UsageException>(() => CommandLine.Parse(["--data-dir", file])).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Reads_play_with_its_options_in_either_form_and_makes_paths_absolute()
+    {
+        Assert.Equal(new PlayCommand(null, null, null), CommandLine.Parse([]));
+        Assert.Equal(new PlayCommand(null, null, null), CommandLine.Parse(["play"]));
+
+        var command = Assert.IsType<PlayCommand>(CommandLine.Parse(["play", "--frames=12", "--data-dir", "saves", "--screenshot=out/s.png"]));
+        Assert.Equal(12, command.FrameLimit);
+        Assert.Equal(Path.GetFullPath("saves"), command.DataDirectory);
+        Assert.Equal(Path.GetFullPath("out/s.png"), command.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("play", "--frames", "oops", "--help")]
+    public void Help_wins_over_the_rest_of_the_line(params string[] args)
+    {
+        Assert.IsType<HelpCommand>(CommandLine.Parse(args));
+    }
+}
