@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Engine.Tweening;
 
 namespace Engine.Core;
 
@@ -7,7 +8,7 @@ namespace Engine.Core;
 /// Base of every scene component. The runtime calls the protected hooks; a hook that throws is
 /// logged with the object's and component's names and the frame goes on.
 /// </summary>
-public abstract class Component
+public abstract class Component : ITweenLink
 {
     private bool _enabled = true;
 
@@ -22,6 +23,8 @@ public abstract class Component
 
     /// <summary>True once the removal has taken effect (after the frame in which it was asked).</summary>
     public bool IsDestroyed => Stage == ComponentStage.Destroyed;
+
+    bool ITweenLink.IsTweenLinkAlive => !IsDestroyed && SceneObject is { IsDestroyed: false };
 
     /// <summary>Enabled components receive start and per-frame calls while their object is active.</summary>
     public bool Enabled

@@ -1,4 +1,5 @@
 using Engine.Storage;
+using Engine.Tweening;
 
 namespace Engine.Core;
 
@@ -15,7 +16,7 @@ namespace Engine.Core;
 /// 4. physics steps at the fixed step, as many as the accumulated scaled time asks, each one the
 ///    components' physics-step hooks then the services' physics;
 /// 5. per-frame hooks;
-/// 6. services after update (tweens), delayed calls, routines;
+/// 6. tweens, then services after update, delayed calls, routines;
 /// 7. late per-frame hooks;
 /// 8. end-of-frame hooks and routines waiting for the end of the frame;
 /// 9. pending removals, then a pending scene load.
@@ -37,7 +38,7 @@ public sealed class EngineRuntime : IDisposable
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneRegistry(this);
         Scheduler = new Scheduler(this);
-        _current = this;
+        MakeCurrent();
     }
 
     /// <summary>The runtime that component code talks to.</summary>
@@ -55,6 +56,9 @@ public sealed class EngineRuntime : IDisposable
     public Scheduler Scheduler { get; }
 
     public InputState Input { get; } = new();
+
+    /// <summary>Every tween, sequence and tween-library delayed call of this runtime.</summary>
+    public TweenEngine Tweens { get; } = new(initialCapacity: 128);
 
     public ISettingsStore Settings { get; }
 
@@ -89,7 +93,11 @@ public sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>Makes this runtime the current one again (tests that hold two).</summary>
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent()
+    {
+        _current = this;
+        TweenEngine.Current = Tweens;
+    }
 
     /// <summary>Scope in which attached components wait and are then created together, in creation order.</summary>
     public CreationBatch BeginCreationBatch() => Lifecycle.BeginBatch();
@@ -102,7 +110,7 @@ public sealed class EngineRuntime : IDisposable
             throw new InvalidOperationException("A frame is already running.");
         }
 
-        _current = this;
+        MakeCurrent();
         var now = Clock.ElapsedSeconds;
         var real = now - _lastClock;
         _lastClock = now;
@@ -120,6 +128,7 @@ public sealed class EngineRuntime : IDisposable
             Lifecycle.RunStarts();
             RunPhysics();
             Lifecycle.RunFrameHook(ComponentHook.Update);
+            Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
             foreach (var service in _services)
             {
                 service.OnAfterUpdate(this);
@@ -199,6 +208,11 @@ public sealed class EngineRuntime : IDisposable
         if (ReferenceEquals(_current, this))
         {
             _current = null;
+        }
+
+        if (ReferenceEquals(TweenEngine.Current, Tweens))
+        {
+            TweenEngine.Current = null;
         }
     }
 

@@ -1,3 +1,5 @@
+using Engine.Tweening;
+
 namespace Engine.Core;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Engine.Core;
 /// components. Created live in the current runtime's loaded scene, or as a template
 /// (<see cref="CreateTemplate"/>) that is never live itself and is copied with <see cref="Objects.Instantiate"/>.
 /// </summary>
-public sealed class SceneObject
+public sealed class SceneObject : ITweenLink
 {
     private readonly List<Component> _components = [];
     private readonly bool _isTemplateRoot;
@@ -69,6 +71,8 @@ public sealed class SceneObject
 
     /// <summary>True once the removal has taken effect; every lookup skips it from then on.</summary>
     public bool IsDestroyed { get; internal set; }
+
+    bool ITweenLink.IsTweenLinkAlive => !IsDestroyed;
 
     /// <summary>True from the moment a removal is asked until it takes effect.</summary>
     public bool IsDestroyRequested { get; internal set; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Mathematics;
+using Engine.Tweening;
 
 namespace Engine.Core;
 
@@ -7,7 +8,7 @@ namespace Engine.Core;
 /// Placement of a scene object: local position, rotation and scale relative to the parent, and
 /// the ordered children. World values are derived on demand (boards are shallow trees).
 /// </summary>
-public sealed class Transform
+public sealed class Transform : ITweenLink
 {
     private readonly List<Transform> _children = [];
     private Vector3 _localPosition;
@@ -20,6 +21,8 @@ public sealed class Transform
     }
 
     public SceneObject SceneObject { get; }
+
+    bool ITweenLink.IsTweenLinkAlive => !SceneObject.IsDestroyed;
 
     public string Name => SceneObject.Name;
 

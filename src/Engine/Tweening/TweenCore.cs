@@ -115,6 +115,9 @@ internal sealed partial class TweenCore
         _valueKind = valueKind;
         Target = target;
         AccessTarget = target;
+
+        // A tween of a scene object (or its transform or component) dies with it.
+        _link = target as ITweenLink;
         Getter = getter;
         Setter = setter;
         _end = endValue;

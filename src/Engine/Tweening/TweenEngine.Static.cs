@@ -53,14 +53,19 @@ public sealed partial class TweenEngine
         return Require().CreateCall(seconds, call).SetUpdate(ignoreTimeScale);
     }
 
-    /// <summary>As <see cref="DelayedCall(float, Action, bool)"/>, handing <paramref name="state"/> to the callback.</summary>
+    /// <summary>
+    /// As <see cref="DelayedCall(float, Action, bool)"/>, handing <paramref name="state"/> to the
+    /// callback; a state that is a scene object, transform or component also links the call to it.
+    /// </summary>
     public static Tween DelayedCall<TState>(float seconds, TState state, Action<TState> callback, bool ignoreTimeScale = true)
         where TState : class
     {
         ArgumentNullException.ThrowIfNull(callback);
         var call = default(TweenCallback);
         call.Set(state, callback);
-        return Require().CreateCall(seconds, call).SetUpdate(ignoreTimeScale);
+
+        // A call made for a scene object (or its component) dies with it.
+        return Require().CreateCall(seconds, call).SetUpdate(ignoreTimeScale).SetLink(state as ITweenLink);
     }
 
     /// <summary>

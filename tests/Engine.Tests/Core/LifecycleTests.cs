@@ -52,11 +52,12 @@ public sealed class LifecycleTests : IDisposable
         _fx.Frame(); // start
         r.Invoke(() => _journal.Add("invoke"), 0f);
         r.StartRoutine(RoutineStep());
+        Engine.Tweening.TweenEngine.DelayedCall(0f, () => _journal.Add("tween"));
         _journal.Clear();
 
         _fx.Frame(0.02);
 
-        Assert.Equal(["r.FixedUpdate", "r.Update", "invoke", "routine", "r.LateUpdate", "r.EndOfFrame"], _journal);
+        Assert.Equal(["r.FixedUpdate", "r.Update", "tween", "invoke", "routine", "r.LateUpdate", "r.EndOfFrame"], _journal);
     }
 
     private System.Collections.IEnumerator RoutineStep()
@@ -294,6 +295,26 @@ public sealed class LifecycleTests : IDisposable
 
         _fx.Frame();
         Assert.Equal(["t.Awake", "t.OnEnable", "t.Start", "t.Update"], _journal.Where(e => !e.EndsWith("FixedUpdate")).Take(4));
+    }
+
+    [Fact]
+    public void Tweens_and_delayed_calls_bound_to_an_object_are_dropped_when_it_is_removed()
+    {
+        var piece = new SceneObject("piece");
+        var ran = false;
+        var move = Engine.Tweening.TweenEngine.To(piece.Transform, static t => t.Position, static (t, v) => t.Position = v, new System.Numerics.Vector3(5, 0, 0), 1f)
+            .OnComplete(() => ran = true);
+        var call = Engine.Tweening.TweenEngine.DelayedCall(0.5f, piece, _ => ran = true);
+        _fx.Frames(10);
+        Assert.True(move.IsActive);
+
+        Objects.Destroy(piece);
+        _fx.Frames(60);
+
+        Assert.False(ran);
+        Assert.False(move.IsActive);
+        Assert.False(call.IsActive);
+        Assert.Equal(0, _fx.Runtime.Tweens.ActiveCount);
     }
 
     private sealed class Pointer : Component
