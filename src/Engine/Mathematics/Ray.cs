@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Engine.Mathematics;
+
+/// <summary>A half-line: an origin and a unit direction.</summary>
+public readonly struct Ray : IEquatable<Ray>
+{
+    /// <summary>Builds a ray; the direction is normalised (a zero direction stays zero and hits nothing).</summary>
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        var length = direction.Length();
+        Direction = length > 1e-12f ? direction / length : Vector3.Zero;
+    }
+
+    public Vector3 Origin { get; }
+
+    public Vector3 Direction { get; }
+
+    /// <summary>The point <paramref name="distance"/> units along the ray.</summary>
+    public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
+
+    public bool Equals(Ray other) => Origin.Equals(other.Origin) && Direction.Equals(other.Direction);
+
+    public override bool Equals(object? obj) => obj is Ray other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(Origin, Direction);
+
+    public static bool operator ==(Ray left, Ray right) => left.Equals(right);
+
+    public static bool operator !=(Ray left, Ray right) => !left.Equals(right);
+
+    public override string ToString() => $"Ray(origin {Origin}, direction {Direction})";
+}

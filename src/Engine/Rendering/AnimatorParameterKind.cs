@@ -1,0 +1,10 @@
+namespace Engine.Rendering;
+
+/// <summary>The kind of a named animator parameter.</summary>
+public enum AnimatorParameterKind
+{
+    Bool,
+    Float,
+    Int,
+    Trigger,
+}
