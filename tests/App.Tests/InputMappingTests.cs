@@ -1,7 +1,7 @@
 using System.Numerics;
 using App.Host;
-using App.Storage;
 using Engine.Core;
+using Engine.Storage;
 using Raylib_cs;
 using Xunit;
 

@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 using App.Cli;
 using App.Rendering;
-using App.Storage;
 using Engine.Core;
+using Engine.Storage;
 using Raylib_cs;
 
 namespace App.Host;
@@ -70,7 +70,7 @@ public sealed class GameHost
             Raylib.SetExitKey(KeyboardKey.Null);
 
             using var fonts = FontLibrary.Load();
-            using var runtime = new EngineRuntime(new SystemClock(), new MemorySettingsStore());
+            using var runtime = new EngineRuntime(new SystemClock(), new FileSettingsStore(DataFolder.PathFor(FileSettingsStore.DefaultFileName)));
             return RunFrames(runtime, new SceneRenderer(fonts));
         }
         finally
@@ -152,7 +152,8 @@ public sealed class GameHost
         string dataFolder;
         try
         {
-            dataFolder = DataFolderResolver.Resolve(_options.DataDirectory);
+            DataFolder.Override = _options.DataDirectory;
+            dataFolder = DataFolder.Locate();
         }
         catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or PathTooLongException)
         {

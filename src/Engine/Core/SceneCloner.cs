@@ -6,8 +6,8 @@ namespace Engine.Core;
 
 /// <summary>
 /// Copies an object tree. Components are copied field for field; references to objects, transforms
-/// and components inside the copied tree are pointed at their copies, lists and arrays are copied
-/// (with their elements remapped), event subscriptions are not carried over, and every other
+/// and components inside the copied tree are pointed at their copies, lists, arrays and dictionaries are
+/// copied (with their elements remapped), event subscriptions are not carried over, and every other
 /// reference is shared with the original.
 /// </summary>
 internal static class SceneCloner
@@ -142,6 +142,17 @@ internal static class SceneCloner
                     foreach (var element in list)
                     {
                         clone.Add(element is null ? null : RemapValue(element, map));
+                    }
+
+                    return clone;
+                }
+
+            case IDictionary dictionary when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
+                {
+                    var clone = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                    foreach (DictionaryEntry entry in dictionary)
+                    {
+                        clone[entry.Key] = entry.Value is null ? null : RemapValue(entry.Value, map);
                     }
 
                     return clone;
