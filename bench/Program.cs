@@ -1,1 +1,3 @@
-return 0;
+using Bench;
+
+return BenchRunner.Run(args, Console.Out);

@@ -1,0 +1,41 @@
+namespace Bench;
+
+/// <summary>Runs the named benchmarks (all of them without arguments) and prints their figures.</summary>
+public static class BenchRunner
+{
+    private static readonly (string Name, string About, Action<TextWriter> Run)[] _benches =
+    [
+        ("engine", "one engine frame with 200 components and 100 running tweens; tween start cost", EngineBench.Run),
+    ];
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            output.WriteLine("usage: dotnet run -c Release --project bench -- [name ...]");
+            foreach (var bench in _benches)
+            {
+                output.WriteLine($"  {bench.Name,-14} {bench.About}");
+            }
+
+            return 0;
+        }
+
+        var chosen = args.Length == 0 ? _benches : _benches.Where(b => args.Contains(b.Name)).ToArray();
+        var unknown = args.Except(_benches.Select(b => b.Name)).ToArray();
+        if (unknown.Length > 0)
+        {
+            Console.Error.WriteLine($"unknown benchmark: {string.Join(", ", unknown)} (see --help)");
+            return 64;
+        }
+
+        foreach (var bench in chosen)
+        {
+            output.WriteLine($"== {bench.Name}");
+            bench.Run(output);
+            output.WriteLine();
+        }
+
+        return 0;
+    }
+}
