@@ -4,10 +4,11 @@ using Engine.Mathematics;
 namespace Quorvin.Serialization;
 
 /// <summary>
-/// The framework's demonstration of a persisting class: five marked fields of different kinds and
-/// one unmarked field that is not persisted. Its state list and apply step come from the marks.
+/// The framework's demonstration of a persisting component: five marked fields of different kinds and
+/// one unmarked field that is not persisted. Its state list and apply step come from the marks; put a
+/// <see cref="SerializationEventsCaller"/> on its object to load it at creation.
 /// </summary>
-public class SerializationExample
+public class SerializationExample : SerializableComponent
 {
     [PrefsValue]
     protected float _floatFiled = 1.5f;
@@ -25,9 +26,4 @@ public class SerializationExample
     protected List<Color> _colorsListFiled = [Color.red];
 
     protected int _notSerializableField = 7;
-
-    public virtual OrderedDictionary<string, string> GetSerializableStates() => PersistedFields.GetSerializableStates(this);
-
-    public virtual void SetSerializableStates(OrderedDictionary<string, string> states) =>
-        PersistedFields.SetSerializableStates(this, states);
 }

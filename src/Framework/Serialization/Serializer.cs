@@ -175,8 +175,9 @@ public static class Serializer
         }
     }
 
-    // Without an explicit store the records live in the running engine's stored settings.
-    private static ISettingsStore RequireStorage() =>
+    /// <summary>The store the short overloads use: <see cref="Storage"/>, else the running engine's.</summary>
+    /// <exception cref="InvalidOperationException">Neither is there.</exception>
+    internal static ISettingsStore RequireStorage() =>
         Storage ?? (EngineRuntime.HasCurrent
             ? EngineRuntime.Current.Settings
             : throw new InvalidOperationException("No stored settings are attached: start the engine or set Serializer.Storage before saving or loading a state record."));

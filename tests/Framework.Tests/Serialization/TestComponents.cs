@@ -68,7 +68,7 @@ internal sealed class HandWrittenStates(ISettingsStore store, string key) : Stor
     public override void SetSerializableStates(OrderedDictionary<string, string> states) => Applied.Add(states);
 }
 
-/// <summary>The demonstration class made a persisting component, with its fields open to the test.</summary>
+/// <summary>The demonstration component's fields, saved and loaded against a given store outside any scene.</summary>
 internal sealed class DemoComponent(ISettingsStore store, string key) : StoreBoundComponent(store, new SerializationSettings(key))
 {
     private readonly Example _example = new();

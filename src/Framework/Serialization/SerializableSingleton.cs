@@ -1,0 +1,94 @@
+namespace Quorvin.Serialization;
+
+/// <summary>
+/// Base of a scene singleton (<see cref="Singleton{T}"/>) whose marked fields persist: the same
+/// pattern as <see cref="SerializableComponent"/>, for the managers that are found by type.
+/// </summary>
+/// <typeparam name="T">The concrete subclass itself.</typeparam>
+public abstract class SerializableSingleton<T> : Singleton<T>, ISerializableComponent
+    where T : SerializableSingleton<T>
+{
+    private SerializationSettings _serializationSettings = new();
+    private bool _isStartCalled;
+
+    public event Action? LoadEvent;
+
+    public event Action? SaveEvent;
+
+    /// <summary>Key and load-on-creation flag, given when the scene is composed; "Undefined" and true unless set.</summary>
+    public SerializationSettings SerializationSettings
+    {
+        get => _serializationSettings;
+        init => _serializationSettings = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>A load has completed (one that found no record, or an unreadable one, included).</summary>
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>A save has stored the record.</summary>
+    public bool IsSaved { get; private set; }
+
+    public void Load()
+    {
+        SerializationPattern.Load(this);
+        IsLoaded = true;
+        if (_isStartCalled)
+        {
+            LoadEvent?.Invoke();
+        }
+    }
+
+    public void Save(bool updateStorage = true)
+    {
+        if (!SerializationPattern.Save(this, updateStorage))
+        {
+            return;
+        }
+
+        IsSaved = true;
+        if (_isStartCalled)
+        {
+            SaveEvent?.Invoke();
+        }
+    }
+
+    /// <summary>One state per marked field, in declaration order.</summary>
+    public virtual OrderedDictionary<string, string> GetSerializableStates() => PersistedFields.GetSerializableStates(this);
+
+    /// <summary>Applies the states of marked fields; a text that cannot be read changes no field.</summary>
+    public virtual void SetSerializableStates(OrderedDictionary<string, string> states) =>
+        PersistedFields.SetSerializableStates(this, states);
+
+    public virtual void ValidateSerializationSettings()
+    {
+    }
+
+    public void SerializationCreate()
+    {
+        if (_serializationSettings.LoadOnCreate)
+        {
+            Load();
+        }
+    }
+
+    public void SerializationStart()
+    {
+        // Released once: a second relay on the object must not raise them again.
+        if (_isStartCalled)
+        {
+            return;
+        }
+
+        if (IsLoaded)
+        {
+            LoadEvent?.Invoke();
+        }
+
+        if (IsSaved)
+        {
+            SaveEvent?.Invoke();
+        }
+
+        _isStartCalled = true;
+    }
+}
