@@ -1,3 +1,5 @@
+using Bench.Serialization;
+
 namespace Bench;
 
 /// <summary>Runs the named benchmarks (all of them without arguments) and prints their figures.</summary>
@@ -6,6 +8,7 @@ public static class BenchRunner
     private static readonly (string Name, string About, Action<TextWriter> Run)[] _benches =
     [
         ("engine", "one engine frame with 200 components and 100 running tweens; tween start cost", EngineBench.Run),
+        ("record", "save and load of a ten-field state record", RecordBench.Run),
     ];
 
     public static int Run(string[] args, TextWriter output)
