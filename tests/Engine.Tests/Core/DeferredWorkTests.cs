@@ -1,12 +1,13 @@
 using System.Collections;
 using Engine.Core;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Core;
 
 public sealed class DeferredWorkTests : IDisposable
 {
-    private readonly CoreFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
     private readonly Host _host;
 
     public DeferredWorkTests()

@@ -1,11 +1,12 @@
 using Engine.Core;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Core;
 
 public sealed class LifecycleTests : IDisposable
 {
-    private readonly CoreFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
     private readonly Journal _journal = [];
 
     public void Dispose() => _fx.Dispose();

@@ -1,11 +1,12 @@
 using Engine.Core;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Core;
 
 public sealed class TimeTests : IDisposable
 {
-    private readonly CoreFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
 
     public void Dispose() => _fx.Dispose();
 

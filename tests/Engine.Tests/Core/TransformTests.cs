@@ -1,13 +1,14 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Core;
 
 public sealed class TransformTests : IDisposable
 {
-    private readonly CoreFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
 
     public void Dispose() => _fx.Dispose();
 

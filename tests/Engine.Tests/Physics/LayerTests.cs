@@ -1,12 +1,13 @@
 using Engine.Physics;
 using Engine.Tests.Core;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Physics;
 
 public sealed class LayerTests : IDisposable
 {
-    private readonly CoreFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
 
     public LayerTests()
     {

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Tests.Core;
+using Testing;
 using Xunit;
 using PhysicsQueries = Engine.Physics.Physics;
 
@@ -12,7 +13,7 @@ public sealed class RaycastTests : IDisposable
 {
     private const int GroundLayer = 8;
     private const int WallLayer = 9;
-    private readonly CoreFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
 
     public RaycastTests()
     {

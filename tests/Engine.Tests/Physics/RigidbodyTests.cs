@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Tests.Core;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Physics;
@@ -9,7 +10,7 @@ namespace Engine.Tests.Physics;
 public sealed class RigidbodyTests : IDisposable
 {
     private const double Step = 0.02;
-    private readonly CoreFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
 
     public void Dispose() => _fx.Dispose();
 

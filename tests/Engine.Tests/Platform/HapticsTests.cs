@@ -1,12 +1,13 @@
 using Engine.Platform;
 using Engine.Tests.Core;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Platform;
 
 public sealed class HapticsTests : IDisposable
 {
-    private readonly CoreFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
 
     public void Dispose() => _fx.Dispose();
 
@@ -72,7 +73,7 @@ public sealed class HapticsTests : IDisposable
         Haptics.PlayPreset(HapticPreset.LightImpact);
         _fx.Dispose();
 
-        using var fresh = new CoreFixture();
+        using var fresh = new HeadlessHost();
         Assert.True(Haptics.Enabled);
         Assert.Empty(Haptics.Played);
     }

@@ -2,13 +2,14 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Tests.Core;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Platform;
 
 public sealed class JoystickWidgetTests : IDisposable
 {
-    private readonly CoreFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
     private readonly JoystickWidget _joystick;
 
     public JoystickWidgetTests()

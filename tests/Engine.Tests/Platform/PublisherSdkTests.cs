@@ -2,13 +2,14 @@ using System.Text.Json;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Tests.Core;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Platform;
 
 public sealed class PublisherSdkTests : IDisposable
 {
-    private readonly CoreFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "publisher-sdk-tests-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -191,7 +192,7 @@ public sealed class PublisherSdkTests : IDisposable
         first.Initialize();
         _fx.Dispose();
 
-        using var fresh = new CoreFixture();
+        using var fresh = new HeadlessHost();
         Assert.NotSame(first, PublisherSdk.Instance);
         Assert.False(PublisherSdk.Instance.IsInitialized);
     }

@@ -1,13 +1,14 @@
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Tests.Core;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Rendering;
 
 public sealed class AnimatorTests : IDisposable
 {
-    private readonly CoreFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
     private readonly Animator _animator;
 
     public AnimatorTests()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Tests.Core;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Rendering;
@@ -11,7 +12,7 @@ public sealed class CameraTests : IDisposable
     private const float Tolerance = 1e-3f;
     private static readonly float _tan30 = MathF.Tan(MathF.PI / 6f);
 
-    private readonly CoreFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
 
     public void Dispose() => _fx.Dispose();
 

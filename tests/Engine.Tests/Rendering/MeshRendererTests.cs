@@ -3,13 +3,14 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Tests.Core;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Rendering;
 
 public sealed class MeshRendererTests : IDisposable
 {
-    private readonly CoreFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
 
     public void Dispose() => _fx.Dispose();
 

@@ -4,13 +4,14 @@ using Engine.Mathematics;
 using Engine.Tests.Core;
 using Engine.Tweening;
 using Engine.UI;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Tweening;
 
 public sealed class TweenShortcutTests : IDisposable
 {
-    private readonly CoreFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
 
     public void Dispose() => _fx.Dispose();
 

@@ -4,6 +4,8 @@ using Engine.Mathematics;
 using Engine.Tests.Core;
 using Engine.UI;
 
+using Testing;
+
 namespace Engine.Tests.UI;
 
 /// <summary>A runtime with an event system and a 540×960 screen, plus helpers to build controls and drive the pointer.</summary>
@@ -16,7 +18,7 @@ public sealed class UiFixture : IDisposable
         Events = EventSystem.Install(Runtime);
     }
 
-    public CoreFixture Core { get; } = new();
+    public HeadlessHost Core { get; } = new();
 
     public EngineRuntime Runtime => Core.Runtime;
 

@@ -1,12 +1,13 @@
 using Engine.Core;
 using Quorvin.Tools;
+using Testing;
 using Xunit;
 
 namespace Framework.Tests.Tools;
 
 public sealed class ListUtilityTests : IDisposable
 {
-    private readonly ToolsFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
 
     public void Dispose() => _fx.Dispose();
 

@@ -1,13 +1,14 @@
 using System.Globalization;
 using Engine.Core;
 using Quorvin;
+using Testing;
 using Xunit;
 
 namespace Framework.Tests.Tools;
 
 public sealed class QuorvinTimerTests : IDisposable
 {
-    private readonly ToolsFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
 
     public void Dispose() => _fx.Dispose();
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Core;
 using Quorvin;
+using Testing;
 using Xunit;
 
 namespace Framework.Tests.Tools;
@@ -9,7 +10,7 @@ public sealed class SingletonTests : IDisposable
 {
     private const string Warning = "There is more than one manager of this type in this scene : ";
 
-    private ToolsFixture _fx = new();
+    private HeadlessHost _fx = new();
 
     public void Dispose() => _fx.Dispose();
 
@@ -103,7 +104,7 @@ public sealed class SingletonTests : IDisposable
         _fx.Dispose();
         Assert.Null(Manager.Instance);
 
-        _fx = new ToolsFixture();
+        _fx = new HeadlessHost();
         Assert.Null(Manager.Instance);
         var current = Place<Manager>("current");
         Assert.Same(current, Manager.Instance);
