@@ -186,13 +186,27 @@ public abstract class Component : ITweenLink
     {
     }
 
-    /// <summary>A field-for-field copy used by instantiation; references are remapped by the caller.</summary>
-    internal Component CloneShallow()
+    /// <summary>
+    /// A fresh, unattached instance of the same type for instantiation (its own initial helper
+    /// objects); the caller copies the authored fields over.
+    /// </summary>
+    internal Component CreateBlankCopy()
     {
-        var copy = (Component)MemberwiseClone();
-        copy.SceneObject = null!;
-        copy.Stage = ComponentStage.Created;
-        copy.LiveIndex = -1;
+        Component copy;
+        try
+        {
+            copy = (Component)Activator.CreateInstance(GetType(), nonPublic: true)!;
+        }
+        catch (MissingMethodException)
+        {
+            copy = (Component)MemberwiseClone();
+            copy.SceneObject = null!;
+            copy.Stage = ComponentStage.Created;
+            copy.LiveIndex = -1;
+            copy.DestroyHookDue = false;
+        }
+
+        copy._enabled = _enabled;
         return copy;
     }
 

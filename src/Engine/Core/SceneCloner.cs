@@ -5,10 +5,11 @@ using System.Reflection;
 namespace Engine.Core;
 
 /// <summary>
-/// Copies an object tree. Components are copied field for field; references to objects, transforms
-/// and components inside the copied tree are pointed at their copies, lists, arrays and dictionaries are
-/// copied (with their elements remapped), event subscriptions are not carried over, and every other
-/// reference is shared with the original.
+/// Copies an object tree. Each component copy is a fresh instance of its type (so read-only helper
+/// objects are its own) into which the other fields are copied: references to objects,
+/// transforms and components inside the copied tree are pointed at their copies, lists, arrays and
+/// dictionaries are copied (with their elements remapped), event subscriptions are not carried over,
+/// and every other reference is shared with the original.
 /// </summary>
 internal static class SceneCloner
 {
@@ -41,9 +42,9 @@ internal static class SceneCloner
 
             foreach (var (source, copy) in map)
             {
-                if (source is Component && copy is Component component)
+                if (source is Component sourceComponent && copy is Component component)
                 {
-                    Remap(component, map);
+                    CopyFields(sourceComponent, component, map);
                 }
             }
 
@@ -75,7 +76,7 @@ internal static class SceneCloner
                 continue;
             }
 
-            var clone = component.CloneShallow();
+            var clone = component.CreateBlankCopy();
             copy.AttachCopied(clone);
             map[component] = clone;
         }
@@ -91,27 +92,30 @@ internal static class SceneCloner
         return copy;
     }
 
-    private static void Remap(Component component, Dictionary<object, object> map)
+    private static void CopyFields(Component source, Component copy, Dictionary<object, object> map)
     {
-        foreach (var field in FieldsOf(component.GetType()))
+        foreach (var field in FieldsOf(source.GetType()))
         {
-            var value = field.GetValue(component);
-            if (value is null)
+            var value = field.GetValue(source);
+            if (value is null or Delegate)
+            {
+                // Subscriptions belong to the original; the copy starts with none.
+                if (!field.FieldType.IsValueType)
+                {
+                    field.SetValue(copy, null);
+                }
+
+                continue;
+            }
+
+            // A read-only field keeps the fresh instance's own helper object, unless it holds a
+            // collection or a scene reference: those are authored data and are copied.
+            if (field.IsInitOnly && !IsCopiedWhenReadOnly(value))
             {
                 continue;
             }
 
-            if (value is Delegate)
-            {
-                field.SetValue(component, null);
-                continue;
-            }
-
-            var remapped = RemapValue(value, map);
-            if (!ReferenceEquals(remapped, value))
-            {
-                field.SetValue(component, remapped);
-            }
+            field.SetValue(copy, field.FieldType.IsValueType ? value : RemapValue(value, map));
         }
     }
 
@@ -163,6 +167,10 @@ internal static class SceneCloner
         }
     }
 
+    private static bool IsCopiedWhenReadOnly(object value) =>
+        value is Array or SceneObject or Transform or Component
+        || (value.GetType().IsGenericType && (value.GetType().GetGenericTypeDefinition() == typeof(List<>) || value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>)));
+
     private static FieldInfo[] FieldsOf(Type type)
     {
         if (_fields.TryGetValue(type, out var fields))
@@ -175,7 +183,7 @@ internal static class SceneCloner
         {
             foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!field.FieldType.IsValueType)
+                if (!field.IsInitOnly || !field.FieldType.IsValueType)
                 {
                     list.Add(field);
                 }

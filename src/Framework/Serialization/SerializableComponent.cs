@@ -15,8 +15,8 @@ namespace Quorvin.Serialization;
 /// </remarks>
 public abstract class SerializableComponent : Component, ISerializableComponent
 {
+    private readonly PersistenceState _state = new();
     private SerializationSettings _serializationSettings = new();
-    private bool _isStartCalled;
 
     public event Action? LoadEvent;
 
@@ -30,34 +30,14 @@ public abstract class SerializableComponent : Component, ISerializableComponent
     }
 
     /// <summary>A load has completed (one that found no record, or an unreadable one, included).</summary>
-    public bool IsLoaded { get; private set; }
+    public bool IsLoaded => _state.IsLoaded;
 
     /// <summary>A save has stored the record.</summary>
-    public bool IsSaved { get; private set; }
+    public bool IsSaved => _state.IsSaved;
 
-    public void Load()
-    {
-        SerializationPattern.Load(this);
-        IsLoaded = true;
-        if (_isStartCalled)
-        {
-            LoadEvent?.Invoke();
-        }
-    }
+    public void Load() => _state.Load(this, LoadEvent);
 
-    public void Save(bool updateStorage = true)
-    {
-        if (!SerializationPattern.Save(this, updateStorage))
-        {
-            return;
-        }
-
-        IsSaved = true;
-        if (_isStartCalled)
-        {
-            SaveEvent?.Invoke();
-        }
-    }
+    public void Save(bool updateStorage = true) => _state.Save(this, updateStorage, SaveEvent);
 
     /// <summary>One state per marked field, in declaration order.</summary>
     public virtual OrderedDictionary<string, string> GetSerializableStates() => PersistedFields.GetSerializableStates(this);
@@ -70,32 +50,7 @@ public abstract class SerializableComponent : Component, ISerializableComponent
     {
     }
 
-    public void SerializationCreate()
-    {
-        if (_serializationSettings.LoadOnCreate)
-        {
-            Load();
-        }
-    }
+    public void SerializationCreate() => _state.Create(this, LoadEvent);
 
-    public void SerializationStart()
-    {
-        // Released once: a second relay on the object must not raise them again.
-        if (_isStartCalled)
-        {
-            return;
-        }
-
-        if (IsLoaded)
-        {
-            LoadEvent?.Invoke();
-        }
-
-        if (IsSaved)
-        {
-            SaveEvent?.Invoke();
-        }
-
-        _isStartCalled = true;
-    }
+    public void SerializationStart() => _state.Start(LoadEvent, SaveEvent);
 }

@@ -8,8 +8,8 @@ namespace Quorvin.Serialization;
 public abstract class SerializableSingleton<T> : Singleton<T>, ISerializableComponent
     where T : SerializableSingleton<T>
 {
+    private readonly PersistenceState _state = new();
     private SerializationSettings _serializationSettings = new();
-    private bool _isStartCalled;
 
     public event Action? LoadEvent;
 
@@ -23,34 +23,14 @@ public abstract class SerializableSingleton<T> : Singleton<T>, ISerializableComp
     }
 
     /// <summary>A load has completed (one that found no record, or an unreadable one, included).</summary>
-    public bool IsLoaded { get; private set; }
+    public bool IsLoaded => _state.IsLoaded;
 
     /// <summary>A save has stored the record.</summary>
-    public bool IsSaved { get; private set; }
+    public bool IsSaved => _state.IsSaved;
 
-    public void Load()
-    {
-        SerializationPattern.Load(this);
-        IsLoaded = true;
-        if (_isStartCalled)
-        {
-            LoadEvent?.Invoke();
-        }
-    }
+    public void Load() => _state.Load(this, LoadEvent);
 
-    public void Save(bool updateStorage = true)
-    {
-        if (!SerializationPattern.Save(this, updateStorage))
-        {
-            return;
-        }
-
-        IsSaved = true;
-        if (_isStartCalled)
-        {
-            SaveEvent?.Invoke();
-        }
-    }
+    public void Save(bool updateStorage = true) => _state.Save(this, updateStorage, SaveEvent);
 
     /// <summary>One state per marked field, in declaration order.</summary>
     public virtual OrderedDictionary<string, string> GetSerializableStates() => PersistedFields.GetSerializableStates(this);
@@ -63,32 +43,7 @@ public abstract class SerializableSingleton<T> : Singleton<T>, ISerializableComp
     {
     }
 
-    public void SerializationCreate()
-    {
-        if (_serializationSettings.LoadOnCreate)
-        {
-            Load();
-        }
-    }
+    public void SerializationCreate() => _state.Create(this, LoadEvent);
 
-    public void SerializationStart()
-    {
-        // Released once: a second relay on the object must not raise them again.
-        if (_isStartCalled)
-        {
-            return;
-        }
-
-        if (IsLoaded)
-        {
-            LoadEvent?.Invoke();
-        }
-
-        if (IsSaved)
-        {
-            SaveEvent?.Invoke();
-        }
-
-        _isStartCalled = true;
-    }
+    public void SerializationStart() => _state.Start(LoadEvent, SaveEvent);
 }

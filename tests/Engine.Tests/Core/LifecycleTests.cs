@@ -318,6 +318,33 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(0, _fx.Runtime.Tweens.ActiveCount);
     }
 
+    [Fact]
+    public void A_copy_gets_its_own_helper_objects_and_keeps_authored_values()
+    {
+        var template = SceneObject.CreateTemplate("t");
+        var original = template.AddComponent<WithHelper>();
+        original.Health = 7;
+        original.Enabled = false;
+        original.Seen.Add("authored");
+
+        var copy = Objects.Instantiate(template).GetComponent<WithHelper>()!;
+
+        Assert.Equal(7, copy.Health);
+        Assert.False(copy.Enabled);
+        Assert.Equal(["authored"], copy.Seen);
+        Assert.NotSame(original.Seen, copy.Seen);
+        Assert.NotSame(original.Helper, copy.Helper);
+    }
+
+    private sealed class WithHelper : Component
+    {
+        public int Health { get; set; }
+
+        public List<string> Seen { get; } = [];
+
+        public object Helper { get; } = new();
+    }
+
     private sealed class Pointer : Component
     {
         public Recorder? Target { get; set; }
