@@ -1,0 +1,249 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.UI;
+
+/// <summary>
+/// Builds the main scene's interface in code on a canvas laid out for 1080 × 1920: level text and
+/// progress bar at the top, restart and vibration controls in the top corners, the start hint, the
+/// tutorial panel with its pictures and swiping hand, and the two popups (hidden) on top.
+/// </summary>
+public static class HudBuilder
+{
+    public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
+
+    /// <summary>Above the board's own input canvas, so the controls get the presses they cover.</summary>
+    public const int CanvasSortOrder = 10;
+
+    private static readonly Vector2 _top = new(0.5f, 1f);
+    private static readonly Vector2 _topLeft = new(0f, 1f);
+    private static readonly Vector2 _topRight = new(1f, 1f);
+    private static readonly Vector2 _center = new(0.5f, 0.5f);
+    private static readonly Vector2 _bottom = new(0.5f, 0f);
+    private static readonly Color _dim = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color _barBackground = new(0.16f, 0.18f, 0.24f);
+    private static readonly Color _barFill = new(0.36f, 0.8f, 0.42f);
+    private static readonly Color _window = new(0.95f, 0.95f, 0.97f);
+    private static readonly Color _buttonColor = new(0.25f, 0.6f, 0.95f);
+    private static readonly Color _darkText = new(0.12f, 0.14f, 0.2f);
+
+    /// <summary>Creates the interface under <paramref name="parent"/> (a scene root when null).</summary>
+    public static HudElements Build(SceneObject? parent = null)
+    {
+        using var batch = EngineRuntime.Current.BeginCreationBatch();
+
+        var root = new SceneObject("HUD", parent);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        canvas.ReferenceResolution = ReferenceResolution;
+        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.SortOrder = CanvasSortOrder;
+        var vibration = root.AddComponent<VibrationManager>();
+
+        var levelText = BuildLevelText(root);
+        var (progress, defaultBar, multiplayerBar) = BuildProgress(root);
+        var restart = BuildRestartButton(root);
+        var (toggle, hapticOn, hapticOff) = BuildVibrationSwitch(root);
+        var startHint = BuildStartHint(root);
+        var (tutorialPanel, hand) = BuildTutorialPanel(root);
+        var (levelUpPanel, next) = BuildPopup(root, "LevelUpPanel", HudSprites.LevelUpWindow, "Level complete!", "NextButton", HudSprites.NextButton, "Next");
+        var (gameOverPanel, replay) = BuildPopup(root, "GameOverPanel", HudSprites.GameOverWindow, "Game over", "ReplayButton", HudSprites.ReplayButton, "Replay");
+
+        var ui = root.AddComponent<UIController>();
+        ui.LevelProgress = progress;
+        ui.LevelText = levelText;
+        ui.LevelUpPanel = levelUpPanel;
+        ui.GameOverPanel = gameOverPanel;
+        ui.StartHint = startHint;
+        ui.HapticButton = toggle;
+        ui.HapticOn = hapticOn;
+        ui.HapticOff = hapticOff;
+        ui.RestartButton = restart.SceneObject;
+
+        next.OnClick += ui.OnNextLevelBtnClick;
+        replay.OnClick += ui.OnReplayBtnClick;
+        restart.OnClick += ui.OnRestartBtnClick;
+
+        return new HudElements(
+            canvas, ui, vibration, levelText, progress, defaultBar, multiplayerBar, startHint,
+            levelUpPanel, next, gameOverPanel, replay, toggle, hapticOn, hapticOff, restart, tutorialPanel, hand);
+    }
+
+    private static LevelText BuildLevelText(SceneObject root)
+    {
+        var obj = Element("LevelText", root, _top, _top, new Vector2(0f, -90f), new Vector2(640f, 110f));
+        var label = Label(obj, "Level 1", 72f);
+        label.Bold = true;
+        var levelText = obj.AddComponent<LevelText>();
+        levelText.Label = label;
+        return levelText;
+    }
+
+    private static (MainPlayerProgressHandler Handler, LevelProgressController Default, LevelProgressController Multiplayer) BuildProgress(SceneObject root)
+    {
+        var obj = Element("LevelProgress", root, _top, _top, new Vector2(0f, -220f), new Vector2(720f, 44f));
+        var defaultBar = Bar("DefaultBar", obj);
+        var multiplayerBar = Bar("MultiplayerBar", obj);
+        multiplayerBar.SceneObject.SetActive(false);
+
+        var handler = obj.AddComponent<MainPlayerProgressHandler>();
+        handler.DefaultProgressController = defaultBar;
+        handler.MultiplayerProgressController = multiplayerBar;
+        return (handler, defaultBar, multiplayerBar);
+    }
+
+    private static LevelProgressController Bar(string name, SceneObject parent)
+    {
+        var obj = Stretched(name, parent);
+        Picture(obj, HudSprites.ProgressBackground, _barBackground);
+
+        var fillObj = Stretched("Fill", obj);
+        var fill = Picture(fillObj, HudSprites.ProgressFill, _barFill);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+
+        var slider = obj.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.FillImage = fill;
+
+        var bar = obj.AddComponent<LevelProgressController>();
+        bar.LevelSlider = slider;
+        return bar;
+    }
+
+    private static Button BuildRestartButton(SceneObject root)
+    {
+        var obj = Element("RestartButton", root, _topLeft, _topLeft, new Vector2(40f, -60f), new Vector2(150f, 150f));
+        var image = Picture(obj, HudSprites.RestartButton, _buttonColor);
+        image.RaycastTarget = true;
+        Label(Stretched("Label", obj), "Restart", 30f);
+        return obj.AddComponent<Button>();
+    }
+
+    private static (Toggle Toggle, SceneObject On, SceneObject Off) BuildVibrationSwitch(SceneObject root)
+    {
+        var obj = Element("VibrationSwitch", root, _topRight, _topRight, new Vector2(-40f, -60f), new Vector2(150f, 150f));
+        var image = Picture(obj, HudSprites.VibrationButton, _buttonColor);
+        image.RaycastTarget = true;
+
+        var on = Stretched("HapticOn", obj);
+        Picture(on, HudSprites.VibrationOn, Color.white);
+        Label(on, "Vibration on", 24f);
+
+        var off = Stretched("HapticOff", obj);
+        Picture(off, HudSprites.VibrationOff, Color.gray);
+        Label(off, "Vibration off", 24f);
+
+        return (obj.AddComponent<Toggle>(), on, off);
+    }
+
+    private static SceneObject BuildStartHint(SceneObject root)
+    {
+        var obj = Element("StartHint", root, _bottom, _bottom, new Vector2(0f, 320f), new Vector2(820f, 160f));
+        Picture(obj, HudSprites.StartHint, new Color(1f, 1f, 1f, 0.85f));
+        Label(obj, "Swipe to play", 60f).Color = _darkText;
+        return obj;
+    }
+
+    private static (TutorialPanel Panel, SwipeTutorialHandController Hand) BuildTutorialPanel(SceneObject root)
+    {
+        var obj = Stretched("TutorialPanel", root);
+        var swipeRight = TutorialPicture(obj, "Tutorial0", HudSprites.SwipeRight, "Swipe right");
+        var tutorial1 = new[]
+        {
+            TutorialPicture(obj, "Tutorial1Step0", HudSprites.SwipeDown, "Swipe down"),
+            TutorialPicture(obj, "Tutorial1Step1", HudSprites.SwipeRight, "Swipe right"),
+        };
+        var tutorial3 = new[]
+        {
+            TutorialPicture(obj, "Tutorial3Step0", HudSprites.SwipeUp, "Swipe up"),
+            TutorialPicture(obj, "Tutorial3Step1", HudSprites.SwipeDown, "Swipe down"),
+            TutorialPicture(obj, "Tutorial3Step2", HudSprites.SwipeRight, "Swipe right"),
+        };
+
+        var handObj = Element("SwipeHand", obj, _center, _center, new Vector2(0f, -300f), new Vector2(160f, 160f));
+        Picture(handObj, HudSprites.Hand, Color.white);
+        var hand = handObj.AddComponent<SwipeTutorialHandController>();
+
+        var panel = obj.AddComponent<TutorialPanel>();
+        panel.tutorialPanels = [swipeRight, .. tutorial1, .. tutorial3];
+        panel.tutorial_0 = swipeRight;
+        panel.tutorial_1 = tutorial1;
+        panel.tutorial_3 = tutorial3;
+
+        // Hidden until a tutorial level shows it; it registers first so that lookup finds it.
+        panel.HideOnCreate = true;
+        return (panel, hand);
+    }
+
+    private static SceneObject TutorialPicture(SceneObject panel, string name, string sprite, string caption)
+    {
+        var obj = Element(name, panel, _center, _center, new Vector2(0f, -560f), new Vector2(760f, 220f));
+        Picture(obj, sprite, new Color(1f, 1f, 1f, 0.9f));
+        Label(obj, caption, 56f).Color = _darkText;
+        obj.SetActive(false);
+        return obj;
+    }
+
+    private static (SceneObject Panel, Button Button) BuildPopup(
+        SceneObject root, string name, string windowSprite, string title, string buttonName, string buttonSprite, string buttonText)
+    {
+        // The dim layer covers the screen and takes the presses, so the board cannot be swiped under a popup.
+        var panel = Stretched(name, root);
+        var dim = Picture(panel, HudSprites.PopupDim, _dim);
+        dim.RaycastTarget = true;
+
+        var window = Element("Window", panel, _center, _center, Vector2.Zero, new Vector2(860f, 680f));
+        Picture(window, windowSprite, _window);
+        var titleObj = Element("Title", window, _top, _top, new Vector2(0f, -80f), new Vector2(760f, 140f));
+        var titleLabel = Label(titleObj, title, 80f);
+        titleLabel.Bold = true;
+        titleLabel.Color = _darkText;
+
+        var buttonObj = Element(buttonName, window, _bottom, _bottom, new Vector2(0f, 80f), new Vector2(520f, 160f));
+        var buttonImage = Picture(buttonObj, buttonSprite, _buttonColor);
+        buttonImage.RaycastTarget = true;
+        Label(buttonObj, buttonText, 64f).Bold = true;
+        var button = buttonObj.AddComponent<Button>();
+
+        panel.SetActive(false);
+        return (panel, button);
+    }
+
+    private static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(name, parent);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return obj;
+    }
+
+    private static SceneObject Stretched(string name, SceneObject parent)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<RectTransform>().Stretch();
+        return obj;
+    }
+
+    // Pictures let presses through unless the caller makes them a target: the board below needs them.
+    private static Image Picture(SceneObject obj, string sprite, Color color)
+    {
+        var image = obj.AddComponent<Image>();
+        image.SpriteName = sprite;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static TextLabel Label(SceneObject obj, string text, float fontSize)
+    {
+        var label = obj.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        return label;
+    }
+}

@@ -1,0 +1,278 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
+using Quorvin;
+
+/// <summary>
+/// The main scene's interface: level number, progress bar, start hint, the level-up and game-over
+/// popups with their buttons, the vibration switch and the restart control. The game manager drives
+/// it and listens to its button events.
+/// </summary>
+public sealed class UIController : Singleton<UIController>
+{
+    private MainPlayerProgressHandler? _levelProgressController;
+    private LevelText? _levelText;
+    private SceneObject? _levelUpPanel;
+    private SceneObject? _gameOverPanel;
+    private SceneObject? _tutorialPanel;
+    private Toggle? _hapticBtn;
+    private SceneObject? _hapticOn;
+    private SceneObject? _hapticOff;
+    private SceneObject? _restartBtn;
+    private float _popupShowDelay = 1f;
+
+    // Popups requested but not shown yet; a request cannot be withdrawn.
+    private int _pendingPopups;
+
+    public event Action? ReplayBtnClickedEvent;
+
+    public event Action? NextLevelBtnClickedEvent;
+
+    /// <summary>The restart control was pressed while no popup was due and the start hint was gone.</summary>
+    public event Action? RestartBtnClickedEvent;
+
+    public MainPlayerProgressHandler? LevelProgress
+    {
+        get => _levelProgressController;
+        set => _levelProgressController = value;
+    }
+
+    public LevelText? LevelText
+    {
+        get => _levelText;
+        set => _levelText = value;
+    }
+
+    /// <summary>The level-up popup (carries the next button).</summary>
+    public SceneObject? LevelUpPanel
+    {
+        get => _levelUpPanel;
+        set => _levelUpPanel = value;
+    }
+
+    /// <summary>The game-over popup (carries the replay button).</summary>
+    public SceneObject? GameOverPanel
+    {
+        get => _gameOverPanel;
+        set => _gameOverPanel = value;
+    }
+
+    /// <summary>The start hint, shown until the first touch.</summary>
+    public SceneObject? StartHint
+    {
+        get => _tutorialPanel;
+        set => _tutorialPanel = value;
+    }
+
+    public Toggle? HapticButton
+    {
+        get => _hapticBtn;
+        set => _hapticBtn = value;
+    }
+
+    public SceneObject? HapticOn
+    {
+        get => _hapticOn;
+        set => _hapticOn = value;
+    }
+
+    public SceneObject? HapticOff
+    {
+        get => _hapticOff;
+        set => _hapticOff = value;
+    }
+
+    /// <summary>The restart control; hidden while a popup is due or showing and while the start hint shows.</summary>
+    public SceneObject? RestartButton
+    {
+        get => _restartBtn;
+        set
+        {
+            _restartBtn = value;
+            RefreshRestartButton();
+        }
+    }
+
+    /// <summary>Seconds between a popup request and the popup.</summary>
+    public float PopupShowDelay
+    {
+        get => _popupShowDelay;
+        set => _popupShowDelay = value >= 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The popup delay must be a finite number of seconds, 0 or more.");
+    }
+
+    /// <summary>True when the restart control may be used: no popup due or showing, no start hint.</summary>
+    public bool IsRestartAvailable =>
+        _pendingPopups == 0 && !IsShown(_levelUpPanel) && !IsShown(_gameOverPanel) && !IsShown(_tutorialPanel);
+
+    /// <summary>Shows the game-over popup after the popup delay.</summary>
+    public void ShowGameOver()
+    {
+        _pendingPopups++;
+        RefreshRestartButton();
+        StartRoutine(ShowGameOverAfterDelay());
+    }
+
+    /// <summary>Shows the level-up popup after the popup delay, hiding the game-over popup then.</summary>
+    public void ShowLevelUp()
+    {
+        _pendingPopups++;
+        RefreshRestartButton();
+        StartRoutine(ShowLevelUpAfterDelay());
+    }
+
+    public void OnNextLevelBtnClick()
+    {
+        HidePopups();
+        NextLevelBtnClickedEvent?.Invoke();
+    }
+
+    public void OnReplayBtnClick()
+    {
+        HidePopups();
+        ReplayBtnClickedEvent?.Invoke();
+    }
+
+    public void OnRestartBtnClick()
+    {
+        // A popup is on its way or the level has not begun: restarting now would race with it.
+        if (!IsRestartAvailable)
+        {
+            return;
+        }
+
+        RestartBtnClickedEvent?.Invoke();
+    }
+
+    public void ShowTutorial()
+    {
+        _tutorialPanel?.SetActive(true);
+        RefreshRestartButton();
+    }
+
+    public void HideTutorial()
+    {
+        _tutorialPanel?.SetActive(false);
+        RefreshRestartButton();
+    }
+
+    /// <summary>Sets the progress bar at once.</summary>
+    public void SetLevelProgress(float progress) => SetLevelProgress(progress, isWithAnimation: false);
+
+    public void SetLevelProgress(float progress, bool isWithAnimation) =>
+        _levelProgressController?.SetProgress(progress, isWithAnimation);
+
+    /// <summary>Shows the level number (the caller passes index + 1).</summary>
+    public void SetLevel(int levelIndex) => _levelText?.SetLevelIndex(levelIndex);
+
+    /// <summary>Nothing to reset: the popups and the bar are set by their own calls.</summary>
+    public void Reset()
+    {
+    }
+
+    /// <summary>The vibration switch was clicked: apply it, and give feedback (felt only when turned on).</summary>
+    public void OnHapticBtnClicked(bool isOn)
+    {
+        ChangeHapticState(isOn);
+        VibrationManager.Haptic(HapticPreset.MediumImpact);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        ReportMissingControls();
+
+        var isOn = StoredSettings.GetInt(VibrationManager.IsVibrationOn, 1) == 1;
+        if (_hapticBtn.Exists())
+        {
+            // Set before listening, so the stored state is not taken for a click.
+            _hapticBtn.IsOn = isOn;
+            _hapticBtn.OnValueChanged += OnHapticBtnClicked;
+        }
+
+        ChangeHapticState(isOn);
+        RefreshRestartButton();
+    }
+
+    protected override void OnDisable()
+    {
+        // Deactivation stops the popup routines, so their requests are gone.
+        _pendingPopups = 0;
+    }
+
+    protected override void OnDestroySpecific()
+    {
+        if (_hapticBtn.Exists())
+        {
+            _hapticBtn.OnValueChanged -= OnHapticBtnClicked;
+        }
+    }
+
+    private void ChangeHapticState(bool isOn)
+    {
+        _hapticOn?.SetActive(isOn);
+        _hapticOff?.SetActive(!isOn);
+        VibrationManager.OnHapticStateChanged(isOn);
+    }
+
+    private IEnumerator ShowGameOverAfterDelay()
+    {
+        yield return new WaitForSeconds(_popupShowDelay);
+        _pendingPopups--;
+        _gameOverPanel?.SetActive(true);
+        RefreshRestartButton();
+    }
+
+    private IEnumerator ShowLevelUpAfterDelay()
+    {
+        yield return new WaitForSeconds(_popupShowDelay);
+        _pendingPopups--;
+        _gameOverPanel?.SetActive(false);
+        _levelUpPanel?.SetActive(true);
+        RefreshRestartButton();
+    }
+
+    private void HidePopups()
+    {
+        _levelUpPanel?.SetActive(false);
+        _gameOverPanel?.SetActive(false);
+        RefreshRestartButton();
+    }
+
+    private void RefreshRestartButton()
+    {
+        if (_restartBtn.Exists())
+        {
+            _restartBtn.SetActive(IsRestartAvailable);
+        }
+    }
+
+    private static bool IsShown(SceneObject? obj) => obj.Exists() && obj.ActiveSelf;
+
+    private void ReportMissingControls()
+    {
+        var missing = new List<string>();
+        AddIfMissing(missing, _levelProgressController, nameof(_levelProgressController));
+        AddIfMissing(missing, _levelText, nameof(_levelText));
+        AddIfMissing(missing, _levelUpPanel, nameof(_levelUpPanel));
+        AddIfMissing(missing, _gameOverPanel, nameof(_gameOverPanel));
+        AddIfMissing(missing, _tutorialPanel, nameof(_tutorialPanel));
+        AddIfMissing(missing, _hapticBtn, nameof(_hapticBtn));
+        AddIfMissing(missing, _hapticOn, nameof(_hapticOn));
+        AddIfMissing(missing, _hapticOff, nameof(_hapticOff));
+        if (missing.Count > 0)
+        {
+            Log.Error($"The interface on '{Name}' is missing controls: {string.Join(", ", missing)}.");
+        }
+    }
+
+    private static void AddIfMissing(List<string> missing, object? control, string name)
+    {
+        if (control is null)
+        {
+            missing.Add(name);
+        }
+    }
+}
