@@ -177,9 +177,10 @@ public sealed class BoardFixture : IDisposable
         && Host.Runtime.Scheduler.PendingInvokes == 0
         && Host.Runtime.Scheduler.RunningRoutines == 0;
 
-    public void RunUntilIdle(double maxSeconds = 30)
+    /// <summary>Runs frames (of <paramref name="frameSeconds"/>) until <see cref="IsIdle"/>.</summary>
+    public void RunUntilIdle(double maxSeconds = 30, double frameSeconds = HeadlessHost.FrameSeconds)
     {
-        if (!Host.RunUntil(() => IsIdle, maxSeconds))
+        if (!Host.RunUntil(() => IsIdle, maxSeconds, frameSeconds))
         {
             throw new TimeoutException($"The board did not come to rest within {maxSeconds} s. Board:\n{Picture()}");
         }
