@@ -170,12 +170,7 @@ public sealed class Level : Component
             _tutorialSource.Swipe -= OnSwipe;
         }
 
-        if (TouchPanel.Instance is { } panel)
-        {
-            panel.Swipe -= OnSwipe;
-        }
-
-        if (_touchPanel is not null && !ReferenceEquals(_touchPanel, TouchPanel.Instance))
+        if (_touchPanel is not null)
         {
             _touchPanel.Swipe -= OnSwipe;
         }

@@ -166,6 +166,21 @@ public sealed class EncounterTests
         Assert.Equal(1, completed);
     }
 
+    [Fact]
+    public void A_hero_felled_in_two_encounters_of_one_turn_dies_once()
+    {
+        using var board = new BoardFixture();
+        var failures = 0;
+        board.LevelCompleteDetector.LevelFailedEvent += () => failures++;
+        board.Load("E9/6 P8/1 E9/6");
+
+        board.Turn("right");
+
+        Assert.True(board.Hero.IsDead);
+        Assert.Equal(1, failures);
+        Assert.Equal(1, HeroAnimator(board).Changes.Count(c => c.Name == "Die"));
+    }
+
     private static Animator HeroAnimator(BoardFixture board) => board.Hero.playerView!.Animator!;
 
     private static Animator EnemyAnimator(BoardFixture board) => board.Enemies.Single().enemyView!.Animator!;
