@@ -25,13 +25,5 @@ public readonly record struct GridPosition(int X, int Y)
 
     public static GridPosition operator *(GridPosition a, int factor) => new(a.X * factor, a.Y * factor);
 
-    /// <summary>The name of a direction ("left", "right", "up", "down"), else the pair.</summary>
-    public override string ToString() => (X, Y) switch
-    {
-        (-1, 0) => "left",
-        (1, 0) => "right",
-        (0, 1) => "up",
-        (0, -1) => "down",
-        _ => string.Create(CultureInfo.InvariantCulture, $"({X}, {Y})"),
-    };
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"({X}, {Y})");
 }

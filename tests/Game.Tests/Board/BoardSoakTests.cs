@@ -39,7 +39,7 @@ public sealed class BoardSoakTests
 
             var before = board.Picture();
             var direction = _directions[random.Next(4)];
-            var context = $"seed {Seed}, swipe {swipe} ({direction}) on board {boards - 1}, before:\n{before}";
+            var context = $"seed {Seed}, swipe {swipe} toward {direction} on board {boards - 1}, before:\n{before}";
 
             // Mostly handed straight to the panel for speed; every tenth through a real drag.
             board.Swipe(direction, viaDrag: swipe % 10 == 0);
