@@ -132,12 +132,12 @@ public static class LevelTemplateBuilder
         }
     }
 
-    private static void AddHero(SceneObject tile, PieceSpec spec)
+    private static void AddHero(SceneObject tile, PieceSpec token)
     {
         var piece = new SceneObject("Hero", tile);
         var hero = piece.AddComponent<Player>();
-        hero.health = spec.Health;
-        hero.damage = spec.Damage;
+        hero.health = token.Health;
+        hero.damage = token.Damage;
 
         var viewObject = new SceneObject("View", piece);
         viewObject.Transform.Forward = -Vector3.UnitZ;
@@ -162,12 +162,12 @@ public static class LevelTemplateBuilder
         hero.playerView = view;
     }
 
-    private static void AddEnemy(SceneObject tile, PieceSpec spec)
+    private static void AddEnemy(SceneObject tile, PieceSpec token)
     {
         var piece = new SceneObject("Enemy", tile);
         var enemy = piece.AddComponent<Enemy>();
-        enemy.health = spec.Health;
-        enemy.damage = spec.Damage;
+        enemy.health = token.Health;
+        enemy.damage = token.Damage;
 
         var viewObject = new SceneObject("View", piece);
         viewObject.Transform.Forward = -Vector3.UnitZ;
@@ -185,13 +185,13 @@ public static class LevelTemplateBuilder
         enemy.enemyView = view;
     }
 
-    private static void AddPickup(SceneObject tile, PieceSpec spec)
+    private static void AddPickup(SceneObject tile, PieceSpec token)
     {
-        var kind = spec.Kind;
+        var kind = token.Kind;
         var piece = new SceneObject(kind == PieceKind.Damage ? "Damage pickup" : "Health pickup", tile);
         var pickup = piece.AddComponent<Collectable>();
         pickup.tiletype = kind == PieceKind.Damage ? Tiletype.Damage : Tiletype.Health;
-        pickup.StartLevel = spec.Level;
+        pickup.StartLevel = token.Level;
 
         var models = new SceneObject[PickupModelCount];
         for (var i = 0; i < PickupModelCount; i++)
@@ -199,7 +199,7 @@ public static class LevelTemplateBuilder
             var size = 0.3f + (0.08f * i);
             var model = Child(piece, string.Create(CultureInfo.InvariantCulture, $"Level {i + 1} model"), new Vector3(0f, size / 2f, 0f), new Vector3(size));
             Mesh(model, kind == PieceKind.Damage ? PrimitiveShape.Cube : PrimitiveShape.Sphere, PickupModelName(kind, i + 1), PickupColor(kind, i + 1));
-            model.SetActive(i == Math.Min(spec.Level, PickupModelCount) - 1);
+            model.SetActive(i == Math.Min(token.Level, PickupModelCount) - 1);
             models[i] = model;
         }
 
@@ -208,7 +208,7 @@ public static class LevelTemplateBuilder
         var amount = new SceneObject("AddAmount", piece);
         amount.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         var text = amount.AddComponent<WorldText>();
-        text.Text = "+" + (2 * spec.Level).ToString(CultureInfo.InvariantCulture);
+        text.Text = "+" + (2 * token.Level).ToString(CultureInfo.InvariantCulture);
         text.Color = kind == PieceKind.Damage ? DamageTextColor : HealthTextColor;
         text.FontSize = 0.3f;
         text.Billboard = true;
