@@ -1,3 +1,4 @@
+using Bench.Board;
 using Bench.Serialization;
 
 namespace Bench;
@@ -9,6 +10,7 @@ public static class BenchRunner
     [
         ("engine", "one engine frame with 200 components and 100 running tweens; tween start cost", EngineBench.Run),
         ("record", "save and load of a ten-field state record", RecordBench.Run),
+        ("turns", "turns resolved per second on a 5×7 board with 10 pieces, bytes per turn", TurnBench.Run),
     ];
 
     public static int Run(string[] args, TextWriter output)

@@ -221,14 +221,30 @@ public sealed class SceneObject : ITweenLink
             return;
         }
 
+        var before = ActivationSnapshot();
+        _activeSelf = active;
+        ApplyActivationChange(before);
+    }
+
+    /// <summary>Whether each object of this subtree is active in hierarchy now.</summary>
+    internal List<(SceneObject Obj, bool Active)> ActivationSnapshot()
+    {
         var before = new List<(SceneObject Obj, bool Active)>();
         foreach (var obj in DepthFirst(includeInactive: true))
         {
             before.Add((obj, obj.ActiveInHierarchy));
         }
 
-        _activeSelf = active;
-        Runtime.Lifecycle.OnActivationChanged(before);
+        return before;
+    }
+
+    /// <summary>Creates, enables or disables the components of objects whose activity changed since the snapshot.</summary>
+    internal void ApplyActivationChange(List<(SceneObject Obj, bool Active)> before)
+    {
+        if (!IsDestroyed && before.Exists(b => b.Active != b.Obj.ActiveInHierarchy))
+        {
+            Runtime.Lifecycle.OnActivationChanged(before);
+        }
     }
 
     /// <summary>This object and its descendants, depth first in child order; inactive subtrees skipped unless asked for.</summary>

@@ -134,11 +134,15 @@ public sealed class Transform : ITweenLink
         var worldRotation = Rotation;
         var worldScale = LossyScale;
         var wasRoot = Parent is null;
+        var before = SceneObject.ActivationSnapshot();
 
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
         SceneObject.OnParentChanged(wasRoot);
+
+        // Moving under an active (or inactive) parent activates (or deactivates) the subtree.
+        SceneObject.ApplyActivationChange(before);
 
         if (worldPositionStays)
         {

@@ -90,6 +90,23 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Moving_an_object_under_an_active_parent_creates_it_and_under_an_inactive_one_disables_it()
+    {
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        var shown = new SceneObject("shown");
+        var piece = new SceneObject("piece", hidden);
+        Add<Recorder>(piece, "r");
+        Assert.Empty(_journal);
+
+        piece.Transform.SetParent(shown.Transform);
+        Assert.Equal(["r.Awake", "r.OnEnable"], _journal);
+
+        piece.Transform.SetParent(hidden.Transform);
+        Assert.Equal(["r.Awake", "r.OnEnable", "r.OnDisable"], _journal);
+    }
+
+    [Fact]
     public void Disabled_component_is_created_but_neither_started_nor_updated()
     {
         var obj = new SceneObject("o");
