@@ -127,6 +127,8 @@ public sealed class RendererWindowTests
             var animator = hero.AddComponent<Animator>();
             animator.SetBool("Idle", false);
             animator.SetTrigger("Move");
+            var lines = new SceneObject("two lines", hero).AddComponent<WorldText>();
+            lines.Text = "10\n4";
             var effect = new SceneObject("sparks").AddComponent<ParticleEffect>();
             effect.EffectName = "win";
             effect.Looping = true;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Rendering;
 using Raylib_cs;
 using EngineTextAlignment = Engine.Rendering.TextAlignment;
 
@@ -23,7 +25,7 @@ internal sealed class WorldTextPainter
     ];
 
     private readonly FontLibrary _fonts;
-    private readonly List<string> _lines = [];
+    private readonly ConditionalWeakTable<WorldText, LineCache> _lines = [];
 
     public WorldTextPainter(FontLibrary fonts)
     {
@@ -64,13 +66,12 @@ internal sealed class WorldTextPainter
                 continue;
             }
 
-            _lines.Clear();
-            _lines.AddRange(content.Split('\n'));
+            var lines = _lines.GetValue(text, static _ => new LineCache()).Of(content);
             var lineHeight = size * 1.15f;
-            var first = -(lineHeight * (_lines.Count - 1)) / 2f;
-            for (var i = 0; i < _lines.Count; i++)
+            var first = -(lineHeight * (lines.Length - 1)) / 2f;
+            for (var i = 0; i < lines.Length; i++)
             {
-                DrawLine(face, _lines[i], anchor, first + (i * lineHeight), size, degrees, text.Alignment, colour, outline);
+                DrawLine(face, lines[i], anchor, first + (i * lineHeight), size, degrees, text.Alignment, colour, outline);
             }
         }
     }
@@ -132,5 +133,23 @@ internal sealed class WorldTextPainter
 
         var d = to - from;
         return d.LengthSquared() < 1e-6f ? 0f : MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
+    }
+
+    /// <summary>A text's lines, split again only when its text changes.</summary>
+    private sealed class LineCache
+    {
+        private string? _source;
+        private string[] _lines = [];
+
+        public string[] Of(string text)
+        {
+            if (!ReferenceEquals(text, _source))
+            {
+                _source = text;
+                _lines = text.Split('\n');
+            }
+
+            return _lines;
+        }
     }
 }
