@@ -12,6 +12,8 @@ namespace App.Tests;
 /// </summary>
 internal sealed partial class VirtualDisplay : IDisposable
 {
+    private const int TerminateSignal = 15;
+
     private static readonly TimeSpan _startTimeout = TimeSpan.FromSeconds(15);
 
     private readonly Process? _server;
@@ -69,17 +71,30 @@ internal sealed partial class VirtualDisplay : IDisposable
         }
 
         SetDisplay(_previousDisplay);
+        Stop(_server);
+    }
+
+    /// <summary>Ends the server with SIGTERM, so it removes its lock file and socket (SIGKILL would leave them behind).</summary>
+    private static void Stop(Process server)
+    {
         try
         {
-            _server.Kill();
-            _server.WaitForExit(5000);
+            if (!server.HasExited)
+            {
+                _ = SendSignal(server.Id, TerminateSignal);
+                if (!server.WaitForExit(5000))
+                {
+                    server.Kill();
+                    server.WaitForExit(5000);
+                }
+            }
         }
         catch (InvalidOperationException)
         {
             // It has already exited.
         }
 
-        _server.Dispose();
+        server.Dispose();
     }
 
     private static Process? Start(string xvfb, string display)
@@ -120,8 +135,7 @@ internal sealed partial class VirtualDisplay : IDisposable
             Thread.Sleep(100);
         }
 
-        server.Kill();
-        server.Dispose();
+        Stop(server);
         return null;
     }
 
@@ -144,4 +158,7 @@ internal sealed partial class VirtualDisplay : IDisposable
 
     [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int UnsetEnvironment(string name);
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int SendSignal(int pid, int signal);
 }
