@@ -23,19 +23,24 @@ internal static class DisplayForTests
             return [xvfbRun, "-a"];
         }
 
-        const string reason =
+        SkipOrFail(
             "No desktop display answers (DISPLAY unset or unreachable) and xvfb-run is not installed "
-            + "(apt-get install xvfb xauth); the window test cannot run here.";
+            + "(apt-get install xvfb xauth); the window test cannot run here.");
+        return null;
+    }
+
+    /// <summary>Skips the test with the reason, or fails it on CI (CI=true), where the display must be there.</summary>
+    public static void SkipOrFail(string reason)
+    {
         if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
         {
             Assert.Fail(reason + " On CI this is a failure.");
         }
 
         Skip.If(true, reason);
-        return null;
     }
 
-    private static string? FindOnPath(string program)
+    public static string? FindOnPath(string program)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
         foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))

@@ -28,12 +28,23 @@ public sealed class GameHost
 
     private readonly PlayCommand _options;
     private readonly TextWriter _error;
+    private readonly Action<EngineRuntime>? _setUpScene;
     private volatile bool _quitRequested;
 
     public GameHost(PlayCommand options, TextWriter error)
+        : this(options, error, setUpScene: null)
+    {
+    }
+
+    /// <summary>
+    /// A host that hands its runtime to <paramref name="setUpScene"/> before the first frame, with the
+    /// window's size already in the engine's input; tests build a scene in code this way.
+    /// </summary>
+    internal GameHost(PlayCommand options, TextWriter error, Action<EngineRuntime>? setUpScene)
     {
         _options = options ?? throw new ArgumentNullException(nameof(options));
         _error = error ?? throw new ArgumentNullException(nameof(error));
+        _setUpScene = setUpScene;
     }
 
     public int Run()
@@ -70,8 +81,16 @@ public sealed class GameHost
             Raylib.SetExitKey(KeyboardKey.Null);
 
             using var fonts = FontLibrary.Load();
+            using var renderer = new SceneRenderer(fonts);
             using var runtime = new EngineRuntime(new SystemClock(), new FileSettingsStore(DataFolder.PathFor(FileSettingsStore.DefaultFileName)));
-            return RunFrames(runtime, new SceneRenderer(fonts));
+            if (_setUpScene is not null)
+            {
+                runtime.Input.ScreenWidth = Raylib.GetScreenWidth();
+                runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
+                _setUpScene(runtime);
+            }
+
+            return RunFrames(runtime, renderer);
         }
         finally
         {

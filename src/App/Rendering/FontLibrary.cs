@@ -4,63 +4,62 @@ using Raylib_cs;
 namespace App.Rendering;
 
 /// <summary>
-/// The fonts the host draws text with. One bold sans-serif face is rasterised once at a large size
-/// and sampled with trilinear filtering, so it stays crisp from small labels to titles; without a
-/// usable font file raylib's built-in font stands in. Load it after the window exists.
+/// The fonts the host draws text with: a regular and a bold sans-serif face, each rasterised once at
+/// a large size and sampled with trilinear filtering, so they stay crisp from small labels to titles.
+/// A missing face is replaced by the other; without any usable font file raylib's built-in font
+/// stands in. Load it after the window exists.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
-    /// <summary>The pixel size the glyph atlas is rasterised at.</summary>
+    /// <summary>The pixel size the glyph atlases are rasterised at.</summary>
     public const int AtlasSize = 96;
 
-    private readonly bool _ownsFont;
     private bool _disposed;
 
-    private FontLibrary(Font font, bool ownsFont, string? sourceFile)
+    private FontLibrary(FontFace regular, FontFace bold)
     {
-        Font = font;
-        _ownsFont = ownsFont;
-        SourceFile = sourceFile;
+        Regular = regular;
+        Bold = bold;
     }
 
-    public Font Font { get; }
+    public FontFace Regular { get; }
 
-    /// <summary>The font file in use; null when raylib's built-in font stands in.</summary>
-    public string? SourceFile { get; }
+    public FontFace Bold { get; }
 
-    public bool IsBuiltIn => SourceFile is null;
+    /// <summary>The bold face's font (titles and world texts use it).</summary>
+    public Font Font => Bold.Font;
 
-    public static FontLibrary Load() => Load(FontLocator.FindBoldSans());
+    /// <summary>The bold face's file; null when raylib's built-in font stands in.</summary>
+    public string? SourceFile => Bold.SourceFile;
 
-    public static FontLibrary Load(string? fontFile)
+    public bool IsBuiltIn => Bold.IsBuiltIn;
+
+    public static FontLibrary Load() => Load(FontLocator.FindRegularSans(), FontLocator.FindBoldSans());
+
+    /// <summary>Loads one face for both weights.</summary>
+    public static FontLibrary Load(string? fontFile) => Load(fontFile, fontFile);
+
+    public static FontLibrary Load(string? regularFile, string? boldFile)
     {
-        if (fontFile is not null)
+        var codepoints = Codepoints();
+        var regular = LoadFace(regularFile, codepoints);
+        var bold = boldFile == regularFile ? regular : LoadFace(boldFile, codepoints);
+        if (regular is null && bold is null)
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(fontFile, AtlasSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0 && Raylib.IsFontValid(font))
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new FontLibrary(font, ownsFont: true, fontFile);
-            }
-
-            Engine.Core.Log.Warning($"The font '{fontFile}' could not be loaded; using the built-in font.");
+            var builtIn = FontFace.BuiltIn();
+            return new FontLibrary(builtIn, builtIn);
         }
 
-        return new FontLibrary(Raylib.GetFontDefault(), ownsFont: false, sourceFile: null);
+        return new FontLibrary(regular ?? bold!, bold ?? regular!);
     }
 
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
+    public FontFace Face(bool bold) => bold ? Bold : Regular;
 
-    public void Draw(string text, Vector2 topLeft, float size, Color colour) =>
-        Raylib.DrawTextEx(Font, text, topLeft, size, Spacing(size), colour);
+    public Vector2 Measure(string text, float size) => Bold.Measure(text, size);
 
-    public void DrawCentred(string text, Vector2 centre, float size, Color colour)
-    {
-        var extent = Measure(text, size);
-        Draw(text, centre - (extent / 2f), size, colour);
-    }
+    public void Draw(string text, Vector2 topLeft, float size, Color colour) => Bold.Draw(text, topLeft, size, colour);
+
+    public void DrawCentred(string text, Vector2 centre, float size, Color colour) => Bold.DrawCentred(text, centre, size, colour);
 
     public void Dispose()
     {
@@ -70,14 +69,28 @@ public sealed class FontLibrary : IDisposable
         }
 
         _disposed = true;
-        if (_ownsFont)
+        Regular.Unload();
+        if (!ReferenceEquals(Bold, Regular))
         {
-            Raylib.UnloadFont(Font);
+            Bold.Unload();
         }
     }
 
-    // The built-in font is a small bitmap font that needs letter spacing; outline fonts carry their own.
-    private float Spacing(float size) => IsBuiltIn ? size / 10f : 0f;
+    private static FontFace? LoadFace(string? file, int[] codepoints)
+    {
+        if (file is null)
+        {
+            return null;
+        }
+
+        var face = FontFace.TryLoad(file, codepoints);
+        if (face is null)
+        {
+            Engine.Core.Log.Warning($"The font '{file}' could not be loaded; another face stands in.");
+        }
+
+        return face;
+    }
 
     /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and the punctuation game texts use.</summary>
     private static int[] Codepoints()
@@ -93,7 +106,7 @@ public sealed class FontLibrary : IDisposable
             codepoints.Add(c);
         }
 
-        codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193]);
+        codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212]);
         return [.. codepoints];
     }
 }

@@ -4,19 +4,19 @@ using System.Diagnostics;
 namespace App.Rendering;
 
 /// <summary>
-/// Finds a bold sans-serif TrueType or OpenType font on the machine: on Linux through fontconfig
+/// Finds a bold or a regular sans-serif TrueType or OpenType font on the machine: on Linux through fontconfig
 /// (fc-match, run with a timeout), elsewhere at the platform's usual paths. Null when none is found.
 /// </summary>
 public static class FontLocator
 {
-    private static readonly string[] _patterns =
+    private static readonly string[] _boldPatterns =
     [
         "DejaVu Sans:style=Bold",
         "Liberation Sans:style=Bold",
         "Noto Sans:style=Bold",
     ];
 
-    private static readonly string[] _fixedPaths =
+    private static readonly string[] _boldPaths =
     [
         @"C:\Windows\Fonts\segoeuib.ttf",
         @"C:\Windows\Fonts\arialbd.ttf",
@@ -25,13 +25,33 @@ public static class FontLocator
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
     ];
 
+    private static readonly string[] _regularPatterns =
+    [
+        "DejaVu Sans:style=Book",
+        "Liberation Sans:style=Regular",
+        "Noto Sans:style=Regular",
+    ];
+
+    private static readonly string[] _regularPaths =
+    [
+        @"C:\Windows\Fonts\segoeui.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "/Library/Fonts/Arial.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+    ];
+
     private static readonly TimeSpan _matchTimeout = TimeSpan.FromSeconds(5);
 
-    public static string? FindBoldSans()
+    public static string? FindBoldSans() => Find(_boldPatterns, _boldPaths);
+
+    public static string? FindRegularSans() => Find(_regularPatterns, _regularPaths);
+
+    private static string? Find(string[] patterns, string[] fixedPaths)
     {
         if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
         {
-            foreach (var pattern in _patterns)
+            foreach (var pattern in patterns)
             {
                 var file = AskFontconfig(pattern);
                 if (file is not null && IsUsableFontFile(file))
@@ -41,7 +61,7 @@ public static class FontLocator
             }
         }
 
-        return _fixedPaths.FirstOrDefault(IsUsableFontFile);
+        return fixedPaths.FirstOrDefault(IsUsableFontFile);
     }
 
     /// <summary>Raylib reads TrueType and OpenType outlines; fontconfig may also answer with bitmap or Type 1 fonts.</summary>

@@ -5,38 +5,72 @@ using Raylib_cs;
 namespace App.Rendering;
 
 /// <summary>
-/// Draws one frame of the engine's scene: the ground, the floor under a perspective camera, and,
-/// while the scene holds nothing to draw, the game's name.
+/// Draws one frame of whatever the engine's loaded scene holds, from its presentation descriptors:
+/// a soft background in the camera's colour, the 3D pass through the main camera (meshes and models
+/// with their animator poses, then particles), world texts over it, and the interface on top. While
+/// the scene has no camera the host's own view of an empty floor stands in, titled while the scene
+/// is empty. Create it after the window opens; it owns GPU resources.
 /// </summary>
-public sealed class SceneRenderer
+public sealed class SceneRenderer : IDisposable
 {
-    private static readonly Vector3 _cameraPosition = new(0f, 14f, -9f);
-    private static readonly Vector3 _cameraTarget = new(0f, 0f, 0.8f);
-    private const float FieldOfView = 42f;
-
     private readonly FontLibrary _fonts;
+    private readonly SceneCollector _collector;
+    private readonly SceneLighting _lighting = new();
+    private readonly MeshPainter _meshes;
+    private readonly ParticlePainter _particles;
+    private readonly WorldTextPainter _texts;
+    private readonly InterfacePainter _interface;
+    private bool _disposed;
 
     public SceneRenderer(FontLibrary fonts)
+        : this(fonts, ModelLibrary.CreateDefault(), SpriteLibrary.CreateDefault())
     {
-        _fonts = fonts ?? throw new ArgumentNullException(nameof(fonts));
     }
 
-    /// <summary>The view of the scene: from behind the near edge and above, looking down onto the floor.</summary>
-    internal static Camera3D Camera => new(
-        WorldSpace.ToRaylib(_cameraPosition),
-        WorldSpace.ToRaylib(_cameraTarget),
-        Vector3.UnitY,
-        FieldOfView,
-        CameraProjection.Perspective);
+    public SceneRenderer(FontLibrary fonts, ModelLibrary models, SpriteLibrary sprites)
+    {
+        _fonts = fonts ?? throw new ArgumentNullException(nameof(fonts));
+        ArgumentNullException.ThrowIfNull(models);
+        ArgumentNullException.ThrowIfNull(sprites);
+        Models = models;
+        Sprites = sprites;
+        _collector = new SceneCollector(new AnimatorPoses());
+        _meshes = new MeshPainter(models);
+        _particles = new ParticlePainter(_meshes.Shader, _meshes.Meshes);
+        _texts = new WorldTextPainter(fonts);
+        _interface = new InterfacePainter(fonts, sprites);
+    }
+
+    public ModelLibrary Models { get; }
+
+    public SpriteLibrary Sprites { get; }
 
     public void Draw(EngineRuntime runtime, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        Raylib.ClearBackground(Palette.Ground);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
 
-        Raylib.BeginMode3D(Camera);
-        DrawFloor();
+        _collector.Collect(runtime);
+        var camera = _collector.Camera;
+        var view = camera is null ? SceneView.Default(width, height) : SceneView.Of(camera, width, height);
+        Backdrop.Draw(camera?.BackgroundColor, width, height);
+
+        _lighting.Set(_collector.Lights);
+        Raylib.BeginMode3D(view.Camera);
+        ApplyProjection(view);
+        if (camera is null)
+        {
+            Backdrop.DrawFloor();
+        }
+
+        _meshes.Draw(_collector.Meshes, view, _lighting);
+        _particles.Draw(_collector.Effects, view);
         Raylib.EndMode3D();
+
+        _texts.Draw(_collector.Texts, view);
+        _interface.Draw(_collector.Canvases, width, height);
 
         if (runtime.LiveComponentCount == 0)
         {
@@ -45,9 +79,34 @@ public sealed class SceneRenderer
         }
     }
 
-    private static void DrawFloor()
+    public void Dispose()
     {
-        Raylib.DrawPlane(WorldSpace.ToRaylib(new Vector3(0f, -0.02f, 0f)), new Vector2(40f, 40f), Palette.FloorShade);
-        Raylib.DrawPlane(WorldSpace.ToRaylib(Vector3.Zero), new Vector2(6f, 8f), Palette.Floor);
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _meshes.Dispose();
+    }
+
+    /// <summary>Replaces raylib's projection with the camera's own clip planes (raylib's are fixed).</summary>
+    private static void ApplyProjection(in SceneView view)
+    {
+        var aspect = view.Width / (double)view.Height;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        if (view.Orthographic)
+        {
+            var top = (double)view.OrthographicSize;
+            Rlgl.Ortho(-top * aspect, top * aspect, -top, top, view.Near, view.Far);
+        }
+        else
+        {
+            var top = view.Near * Math.Tan(view.Camera.FovY * 0.5 * Math.PI / 180.0);
+            Rlgl.Frustum(-top * aspect, top * aspect, -top, top, view.Near, view.Far);
+        }
+
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 }

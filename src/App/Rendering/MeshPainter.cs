@@ -1,0 +1,191 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Engine.Mathematics.Color;
+
+namespace App.Rendering;
+
+/// <summary>
+/// Draws mesh renderers inside 3D mode: each as its primitive or its named model, shaded by the
+/// scene's lights, with a darker outline (an enlarged copy drawn inside out) so shapes read at a
+/// glance. Opaque meshes go first in scene order, see-through ones after, farthest first.
+/// </summary>
+internal sealed class MeshPainter : IDisposable
+{
+    /// <summary>Outline thickness as a share of the object's smallest side, within the limits below (world units).</summary>
+    public const float OutlineShare = 0.045f;
+
+    public const float MinOutline = 0.006f;
+
+    public const float MaxOutline = 0.05f;
+
+    private const float OutlineShade = 0.34f;
+
+    // Culling modes of rlgl's rlSetCullFace.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly PrimitiveMeshes _meshes;
+    private readonly MeshShader _shader;
+    private readonly ModelLibrary _models;
+    private readonly List<(MeshDraw Draw, float Depth)> _translucent = [];
+    private bool _disposed;
+
+    public MeshPainter(ModelLibrary models)
+    {
+        _models = models ?? throw new ArgumentNullException(nameof(models));
+        _meshes = new PrimitiveMeshes();
+        _shader = new MeshShader();
+    }
+
+    public MeshShader Shader => _shader;
+
+    public PrimitiveMeshes Meshes => _meshes;
+
+    public void Draw(List<MeshDraw> draws, in SceneView view, SceneLighting lighting)
+    {
+        ArgumentNullException.ThrowIfNull(draws);
+        _shader.SetLights(lighting, view.Camera.Position);
+        _translucent.Clear();
+        foreach (var draw in draws)
+        {
+            if (draw.Renderer.DrawColor.a < 0.995f)
+            {
+                _translucent.Add((draw, view.DepthOf(draw.World.Translation)));
+                continue;
+            }
+
+            DrawOne(draw, view, translucent: false);
+        }
+
+        if (_translucent.Count == 0)
+        {
+            return;
+        }
+
+        _translucent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        Rlgl.DisableDepthMask();
+        foreach (var (draw, _) in _translucent)
+        {
+            DrawOne(draw, view, translucent: true);
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Draws one primitive at an engine world matrix; <paramref name="outline"/> in world units, 0 for none.</summary>
+    public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, EngineColor colour, float outline, in SceneView view, float shading = 1f)
+    {
+        var mirrored = world.GetDeterminant() < 0f;
+        var mesh = _meshes[shape];
+        if (shape is PrimitiveShape.Plane or PrimitiveShape.Quad)
+        {
+            DrawFlat(shape, mesh, world, colour, outline, view, shading);
+            return;
+        }
+
+        if (outline > 0f)
+        {
+            // Drawn inside out, the enlarged copy shows only around the silhouette.
+            Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+            _shader.Draw(mesh, WorldSpace.ToRaylibModel(Enlarged(world, MeshRenderer.ExtentsOf(shape), outline)), OutlineColour(colour), 0f);
+        }
+
+        Rlgl.SetCullFace(mirrored ? CullFront : CullBack);
+        _shader.Draw(mesh, WorldSpace.ToRaylibModel(world), RenderColor.ToRaylib(colour), shading);
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _shader.Dispose();
+        _meshes.Dispose();
+    }
+
+    /// <summary>The outline width for an object of this world matrix and shape.</summary>
+    public static float OutlineWidth(Matrix4x4 world, PrimitiveShape shape)
+    {
+        var extents = MeshRenderer.ExtentsOf(shape);
+        var smallest = float.MaxValue;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var extent = axis switch { 0 => extents.X, 1 => extents.Y, _ => extents.Z };
+            if (extent > 0f)
+            {
+                smallest = MathF.Min(smallest, 2f * extent * AxisLength(world, axis));
+            }
+        }
+
+        return smallest == float.MaxValue ? 0f : Math.Clamp(smallest * OutlineShare, MinOutline, MaxOutline);
+    }
+
+    private void DrawOne(MeshDraw draw, in SceneView view, bool translucent)
+    {
+        var renderer = draw.Renderer;
+        var colour = renderer.DrawColor;
+        if (colour.a <= 0f)
+        {
+            return;
+        }
+
+        if (draw.Flash > 0f)
+        {
+            colour = RenderColor.Lighten(colour, draw.Flash);
+        }
+
+        var outline = translucent ? 0f : OutlineWidth(draw.World, renderer.Shape);
+        if (renderer.ModelName is { Length: > 0 } name && _models.TryGet(name, out var model))
+        {
+            var parts = model.Parts;
+            for (var i = 0; i < parts.Count; i++)
+            {
+                var part = parts[i];
+                DrawPrimitive(part.Shape, part.Matrix * draw.World, part.Resolve(colour), part.Outline ? outline : 0f, view);
+            }
+
+            return;
+        }
+
+        DrawPrimitive(renderer.Shape, draw.World, colour, outline, view);
+    }
+
+    /// <summary>Planes and quads are seen from both sides; their outline is a larger copy just behind them.</summary>
+    private void DrawFlat(PrimitiveShape shape, Mesh mesh, Matrix4x4 world, EngineColor colour, float outline, in SceneView view, float shading)
+    {
+        Rlgl.DisableBackfaceCulling();
+        if (outline > 0f)
+        {
+            var normal = Vector3.Normalize(Vector3.TransformNormal(shape == PrimitiveShape.Plane ? Vector3.UnitY : -Vector3.UnitZ, world));
+            var towardsViewer = Vector3.Dot(view.Position - world.Translation, normal) >= 0f ? normal : -normal;
+            var rim = Enlarged(world, MeshRenderer.ExtentsOf(shape), outline) * Matrix4x4.CreateTranslation(-towardsViewer * MathF.Max(outline * 0.5f, 0.004f));
+            _shader.Draw(mesh, WorldSpace.ToRaylibModel(rim), OutlineColour(colour), 0f);
+        }
+
+        _shader.Draw(mesh, WorldSpace.ToRaylibModel(world), RenderColor.ToRaylib(colour), shading);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The world matrix grown by <paramref name="width"/> world units on every side of the shape.</summary>
+    private static Matrix4x4 Enlarged(Matrix4x4 world, Vector3 extents, float width)
+    {
+        var x = extents.X > 0f ? 1f + (width / (extents.X * MathF.Max(AxisLength(world, 0), 1e-6f))) : 1f;
+        var y = extents.Y > 0f ? 1f + (width / (extents.Y * MathF.Max(AxisLength(world, 1), 1e-6f))) : 1f;
+        var z = extents.Z > 0f ? 1f + (width / (extents.Z * MathF.Max(AxisLength(world, 2), 1e-6f))) : 1f;
+        return Matrix4x4.CreateScale(x, y, z) * world;
+    }
+
+    private static float AxisLength(Matrix4x4 m, int axis) => axis switch
+    {
+        0 => new Vector3(m.M11, m.M12, m.M13).Length(),
+        1 => new Vector3(m.M21, m.M22, m.M23).Length(),
+        _ => new Vector3(m.M31, m.M32, m.M33).Length(),
+    };
+
+    private static Color OutlineColour(EngineColor colour) => RenderColor.ToRaylib(RenderColor.Shade(colour, OutlineShade));
+}
