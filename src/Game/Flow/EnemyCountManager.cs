@@ -1,0 +1,38 @@
+using Engine.Core;
+using Quorvin;
+
+/// <summary>
+/// Counts the living enemies of the current level; the death of the last one while the hero lives
+/// completes the level.
+/// </summary>
+public sealed class EnemyCountManager : Singleton<EnemyCountManager>
+{
+    private int _enemyCount;
+
+    /// <summary>Living enemies of the current level.</summary>
+    public int EnemyCount => _enemyCount;
+
+    public void AddEnemy() => _enemyCount++;
+
+    /// <summary>One enemy less; when none is left and the hero has health, the level is complete.</summary>
+    public void RemoveEnemy()
+    {
+        _enemyCount--;
+        if (_enemyCount > 0)
+        {
+            return;
+        }
+
+        var hero = LevelGridManager.Instance?.GetComponentInChildren<Player>() ?? Objects.FindObjectOfType<Player>();
+        if (hero.Exists() && hero.GetHealth() > 0)
+        {
+            LevelCompleteDetector.Instance?.OnLevelComplete();
+        }
+    }
+
+    /// <summary>A new level is being loaded: its enemies count themselves in as they initialise.</summary>
+    public void ResetCount() => _enemyCount = 0;
+
+    // Found by lookup only: the scene's count is registered on first use.
+    protected override void Awake() => _enemyCount = 0;
+}

@@ -1,0 +1,291 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+
+/// <summary>
+/// Turns a board picture into a level template: a root with the turn resolver and the board
+/// manager; one tile per cell, 1 world unit apart on the ground plane (tile (x, y) at (x, 0, y)
+/// relative to the root); each piece a child of its tile with its components, view, label, models
+/// and effects. The descriptors' shapes, colours and model names tell every kind and level apart.
+/// </summary>
+public static class LevelTemplateBuilder
+{
+    /// <summary>Models per pickup kind: one per level, the last one kept beyond it.</summary>
+    public const int PickupModelCount = 3;
+
+    public static readonly Color TileColor = new(0.91f, 0.85f, 0.7f);
+    public static readonly Color TileAlternateColor = new(0.83f, 0.76f, 0.6f);
+    public static readonly Color HeroColor = new(0.2f, 0.45f, 0.95f);
+    public static readonly Color EnemyColor = new(0.85f, 0.2f, 0.2f);
+    public static readonly Color BlockColor = new(0.45f, 0.45f, 0.5f);
+    public static readonly Color HealthTextColor = new(0.95f, 0.3f, 0.35f);
+    public static readonly Color DamageTextColor = new(1f, 0.8f, 0.2f);
+
+    /// <summary>
+    /// Builds the template of a level called <paramref name="name"/>. A tutorial level (index 0 to 3)
+    /// is marked so that it takes its swipes from its tutorial filter.
+    /// </summary>
+    /// <exception cref="LevelLoadException">The board has no hero or more than one, or a piece with impossible values.</exception>
+    public static SceneObject Build(BoardLayout board, string name, int? tutorialIndex = null)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        Check(board, name, tutorialIndex);
+
+        var root = SceneObject.CreateTemplate(name);
+        var level = root.AddComponent<Level>();
+        level.tutorialLevel = tutorialIndex is not null;
+        var grid = root.AddComponent<LevelGridManager>();
+        grid.GridSize = new GridPosition(board.Width, board.Height);
+
+        for (var y = 0; y < board.Height; y++)
+        {
+            for (var x = 0; x < board.Width; x++)
+            {
+                var tile = AddTile(root, x, y);
+                if (board[x, y] is { } piece)
+                {
+                    AddPiece(tile, piece);
+                }
+            }
+        }
+
+        return root;
+    }
+
+    /// <summary>The model name of a pickup's model for a level (1 to <see cref="PickupModelCount"/>).</summary>
+    public static string PickupModelName(PieceKind kind, int level) =>
+        string.Create(CultureInfo.InvariantCulture, $"{(kind == PieceKind.Damage ? "damage" : "health")}-{level}");
+
+    public static Color PickupColor(PieceKind kind, int level)
+    {
+        // Deeper shades for higher levels.
+        var t = (Math.Clamp(level, 1, PickupModelCount) - 1) / (float)(PickupModelCount - 1);
+        return kind == PieceKind.Damage
+            ? Color.Lerp(new Color(1f, 0.65f, 0.2f), new Color(0.8f, 0.25f, 0.05f), t)
+            : Color.Lerp(new Color(0.45f, 0.9f, 0.45f), new Color(0.1f, 0.6f, 0.25f), t);
+    }
+
+    private static void Check(BoardLayout board, string name, int? tutorialIndex)
+    {
+        if (tutorialIndex is < 0 or >= LevelFileReader.TutorialCount)
+        {
+            throw new LevelLoadException(name, string.Create(CultureInfo.InvariantCulture, $"the tutorial index {tutorialIndex} is not one of 0 to {LevelFileReader.TutorialCount - 1}"));
+        }
+
+        var heroes = board.Pieces().Where(p => p.Piece.Kind == PieceKind.Hero).ToList();
+        if (heroes.Count == 0)
+        {
+            throw new LevelLoadException(name, "the board has no hero (P<health>/<damage>); a level has exactly one");
+        }
+
+        if (heroes.Count > 1)
+        {
+            var where = string.Join(" and ", heroes.Select(h => string.Create(CultureInfo.InvariantCulture, $"({h.X}, {h.Y})")));
+            throw new LevelLoadException(name, string.Create(CultureInfo.InvariantCulture, $"the board has {heroes.Count} heroes, at {where}; a level has exactly one"));
+        }
+
+        foreach (var (x, y, piece) in board.Pieces())
+        {
+            var at = string.Create(CultureInfo.InvariantCulture, $"{piece} at ({x}, {y})");
+            if (piece.IsFighter && (piece.Health < 1 || piece.Damage < 0))
+            {
+                throw new LevelLoadException(name, $"{at} needs a health of 1 or more and a damage of 0 or more");
+            }
+
+            if (piece.Kind is PieceKind.Damage or PieceKind.Health && piece.Level < 1)
+            {
+                throw new LevelLoadException(name, $"{at} needs a level of 1 or more");
+            }
+        }
+    }
+
+    private static SceneObject AddTile(SceneObject root, int x, int y)
+    {
+        var tile = new SceneObject(string.Create(CultureInfo.InvariantCulture, $"Tile {x},{y}"), root);
+        tile.Transform.LocalPosition = new Vector3(x, 0f, y);
+        tile.AddComponent<Tile>();
+        var floor = Child(tile, "Floor", new Vector3(0f, -0.05f, 0f), new Vector3(0.96f, 0.1f, 0.96f));
+        Mesh(floor, PrimitiveShape.Cube, "tile", (x + y) % 2 == 0 ? TileColor : TileAlternateColor);
+        return tile;
+    }
+
+    private static void AddPiece(SceneObject tile, PieceSpec piece)
+    {
+        switch (piece.Kind)
+        {
+            case PieceKind.Hero:
+                AddHero(tile, piece);
+                break;
+            case PieceKind.Enemy:
+                AddEnemy(tile, piece);
+                break;
+            case PieceKind.Damage:
+            case PieceKind.Health:
+                AddPickup(tile, piece);
+                break;
+            default:
+                AddBlock(tile);
+                break;
+        }
+    }
+
+    private static void AddHero(SceneObject tile, PieceSpec spec)
+    {
+        var piece = new SceneObject("Hero", tile);
+        var hero = piece.AddComponent<Player>();
+        hero.health = spec.Health;
+        hero.damage = spec.Damage;
+
+        var viewObject = new SceneObject("View", piece);
+        viewObject.Transform.Forward = -Vector3.UnitZ;
+        var view = viewObject.AddComponent<PlayerView>();
+        var model = Child(viewObject, "Model", new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.4f, 0.5f));
+        Mesh(model, PrimitiveShape.Capsule, "hero", HeroColor);
+        var animator = model.AddComponent<Animator>();
+        animator.AddParameter("Idle", AnimatorParameterKind.Bool, 1);
+        foreach (var trigger in (string[])["Move", "Fight", "Hit", "Die", "Win"])
+        {
+            animator.AddParameter(trigger, AnimatorParameterKind.Trigger);
+        }
+
+        var trail = Child(viewObject, "SwordTrail", new Vector3(0.3f, 0.5f, 0.3f), new Vector3(0.1f, 0.6f, 0.6f));
+        Mesh(trail, PrimitiveShape.Quad, "sword-trail", new Color(0.9f, 0.95f, 1f, 0.7f));
+        trail.SetActive(false);
+
+        view.hitParticle = Particle(viewObject, "HitParticle", "sparks", new Color(1f, 0.9f, 0.4f), new Vector3(0f, 0.5f, 0.5f));
+        view.collectParticle = Particle(viewObject, "CollectParticle", "glitter", new Color(0.6f, 1f, 0.6f), new Vector3(0f, 0.5f, 0f));
+        view.swordTrail = trail;
+        view.healthDamageUI = Label(piece);
+        hero.playerView = view;
+    }
+
+    private static void AddEnemy(SceneObject tile, PieceSpec spec)
+    {
+        var piece = new SceneObject("Enemy", tile);
+        var enemy = piece.AddComponent<Enemy>();
+        enemy.health = spec.Health;
+        enemy.damage = spec.Damage;
+
+        var viewObject = new SceneObject("View", piece);
+        viewObject.Transform.Forward = -Vector3.UnitZ;
+        var view = viewObject.AddComponent<EnemyView>();
+        var model = Child(viewObject, "Model", new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.4f, 0.5f));
+        Mesh(model, PrimitiveShape.Capsule, "enemy", EnemyColor);
+        var animator = model.AddComponent<Animator>();
+        foreach (var trigger in (string[])["Idle", "Move", "Fight", "Hit", "Die"])
+        {
+            animator.AddParameter(trigger, AnimatorParameterKind.Trigger);
+        }
+
+        view.dustOnDie = Particle(viewObject, "DustOnDie", "dust", new Color(0.6f, 0.5f, 0.4f), Vector3.Zero);
+        view.healthDamageUI = Label(piece);
+        enemy.enemyView = view;
+    }
+
+    private static void AddPickup(SceneObject tile, PieceSpec spec)
+    {
+        var kind = spec.Kind;
+        var piece = new SceneObject(kind == PieceKind.Damage ? "Damage pickup" : "Health pickup", tile);
+        var pickup = piece.AddComponent<Collectable>();
+        pickup.tiletype = kind == PieceKind.Damage ? Tiletype.Damage : Tiletype.Health;
+        pickup.StartLevel = spec.Level;
+
+        var models = new SceneObject[PickupModelCount];
+        for (var i = 0; i < PickupModelCount; i++)
+        {
+            var size = 0.3f + (0.08f * i);
+            var model = Child(piece, string.Create(CultureInfo.InvariantCulture, $"Level {i + 1} model"), new Vector3(0f, size / 2f, 0f), new Vector3(size));
+            Mesh(model, kind == PieceKind.Damage ? PrimitiveShape.Cube : PrimitiveShape.Sphere, PickupModelName(kind, i + 1), PickupColor(kind, i + 1));
+            model.SetActive(i == Math.Min(spec.Level, PickupModelCount) - 1);
+            models[i] = model;
+        }
+
+        pickup.levelModels = models;
+        pickup.mergeParticle = Particle(piece, "MergeParticle", "merge-burst", Color.white, new Vector3(0f, 0.3f, 0f));
+        var amount = new SceneObject("AddAmount", piece);
+        amount.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        var text = amount.AddComponent<WorldText>();
+        text.Text = "+" + (2 * spec.Level).ToString(CultureInfo.InvariantCulture);
+        text.Color = kind == PieceKind.Damage ? DamageTextColor : HealthTextColor;
+        text.FontSize = 0.3f;
+        text.Billboard = true;
+        pickup.addAmount = text;
+    }
+
+    private static void AddBlock(SceneObject tile)
+    {
+        var piece = new SceneObject("Block", tile);
+        piece.AddComponent<Block>();
+        var model = Child(piece, "Model", new Vector3(0f, 0.45f, 0f), new Vector3(0.9f));
+        Mesh(model, PrimitiveShape.Cube, "block", BlockColor);
+    }
+
+    // The floating health (left) and damage (right) label over a fighter.
+    private static HealthDamageUI Label(SceneObject piece)
+    {
+        var labelObject = new SceneObject("HealthDamageUI", piece);
+        labelObject.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        var label = labelObject.AddComponent<HealthDamageUI>();
+
+        var health = new SceneObject("Health", labelObject);
+        health.Transform.LocalPosition = new Vector3(-0.22f, 0f, 0f);
+        label.health = health.Transform;
+        label.healthText = Text(health, "HealthText", HealthTextColor, 0.3f, visible: true);
+        label.healthChange = Text(health, "HealthChange", HealthTextColor, 5f, visible: false);
+
+        var damage = new SceneObject("Damage", labelObject);
+        damage.Transform.LocalPosition = new Vector3(0.22f, 0f, 0f);
+        label.damage = damage.Transform;
+        label.damageText = Text(damage, "DamageText", DamageTextColor, 0.3f, visible: true);
+        label.damageChange = Text(damage, "DamageChange", DamageTextColor, 5f, visible: false);
+        return label;
+    }
+
+    // Change texts are drawn at a local scale of about 0.05, so their font size is large.
+    private static WorldText Text(SceneObject parent, string name, Color color, float fontSize, bool visible)
+    {
+        var obj = new SceneObject(name, parent);
+        if (!visible)
+        {
+            obj.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+            obj.Transform.LocalScale = new Vector3(0.05f);
+        }
+
+        var text = obj.AddComponent<WorldText>();
+        text.Color = color;
+        text.FontSize = fontSize;
+        text.Billboard = true;
+        text.Visible = visible;
+        return text;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 position, Vector3 scale)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = scale;
+        return obj;
+    }
+
+    private static void Mesh(SceneObject obj, PrimitiveShape shape, string modelName, Color color)
+    {
+        var mesh = obj.AddComponent<MeshRenderer>();
+        mesh.Shape = shape;
+        mesh.ModelName = modelName;
+        mesh.SharedMaterial = new Material(modelName, color);
+    }
+
+    private static ParticleEffect Particle(SceneObject parent, string name, string effect, Color color, Vector3 position)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        var particle = obj.AddComponent<ParticleEffect>();
+        particle.PlayOnAwake = false;
+        particle.EffectName = effect;
+        particle.Color = color;
+        return particle;
+    }
+}
