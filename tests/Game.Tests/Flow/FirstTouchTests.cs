@@ -67,6 +67,24 @@ public sealed class FirstTouchTests
         Assert.True(game.RunUntil(() => game.Events.Contains("completed 0"), 3));
     }
 
+    [Fact]
+    public void A_first_touch_after_an_early_swipe_has_decided_the_level_does_not_start_it_again()
+    {
+        using var folder = FlowLevels.Folder(0, FlowLevels.Win, FlowLevels.Win);
+        using var game = new GameFixture(levelFolder: folder.Path);
+        Assert.True(game.Host.Runtime.Time.FrameCount < GameManager.FirstTouchFrame - 8);
+
+        game.Swipe("right");
+        Assert.True(game.RunUntil(() => game.IsLevelUpShown, 3));
+        game.FirstTouch();
+
+        Assert.Equal(["completed 0", "level up 1"], game.Events);
+        Assert.False(game.GameManager.IsGameStarted);
+        Assert.False(game.IsStartHintShown);
+        game.PressNext();
+        Assert.Equal("start 1", game.Events[^1]);
+    }
+
     private static void RunToFrame(GameFixture game, int frame)
     {
         while (game.Host.Runtime.Time.FrameCount < frame)

@@ -118,6 +118,16 @@ public sealed class LevelFlowTests
         Assert.Equal("Level 1", game.LevelName);
     }
 
+    [Fact]
+    public void Relayed_progress_sets_the_bar_at_once()
+    {
+        using var game = new GameFixture();
+
+        LevelCompleteDetector.Instance!.TestProgressEvent();
+
+        Assert.Equal(0.5f, game.Ui.LevelProgress!.GetProgress());
+    }
+
     private static void Act(GameFixture game, string action)
     {
         switch (action)
