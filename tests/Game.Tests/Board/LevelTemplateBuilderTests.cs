@@ -73,38 +73,18 @@ public sealed class LevelTemplateBuilderTests
     }
 
     [Fact]
-    public void A_tutorial_level_takes_its_swipes_from_the_filter_on_its_root()
+    public void A_tutorial_level_gets_its_filter_and_takes_only_the_scripted_swipes()
     {
         using var board = new BoardFixture();
-        var template = LevelTemplateBuilder.Build(BoardNotation.Parse("P1/1 . ."), "Lesson", tutorialIndex: 0);
-        template.AddComponent<ScriptedSwipes>();
+        var template = LevelTemplateBuilder.Build(BoardNotation.Parse("P1/1 . .\n. . ."), "Lesson", tutorialIndex: 1);
+        Assert.Equal(1, template.GetComponent<TutorialManager>()!.tutorialLevelIndex);
 
         board.LoadTemplate(template);
-        board.Swipe("right");
-        board.RunUntilTurnEnds();
-        Assert.Equal(BoardFixture.Normalize("P1/1 . ."), board.Picture());
 
-        board.LevelRoot!.GetComponent<ScriptedSwipes>()!.Raise(GridPosition.Right);
-        board.RunUntilTurnEnds();
-        Assert.Equal(BoardFixture.Normalize(". . P1/1"), board.Picture());
+        // Tutorial 1 asks for a down swipe first: a right swipe is dropped.
+        Assert.Equal(BoardFixture.Normalize("P1/1 . .\n. . ."), board.Turn("right"));
+        Assert.Equal(BoardFixture.Normalize(". . .\nP1/1 . ."), board.Turn("down"));
+        Assert.Equal(BoardFixture.Normalize(". . .\n. . P1/1"), board.Turn("right"));
         Assert.Empty(board.Errors);
-    }
-
-    [Fact]
-    public void A_tutorial_level_without_a_filter_says_so_and_plays_from_the_touch_panel()
-    {
-        using var board = new BoardFixture();
-
-        board.LoadTemplate(LevelTemplateBuilder.Build(BoardNotation.Parse("P1/1 . ."), "Lesson", tutorialIndex: 1));
-
-        Assert.Contains(board.Errors, e => e.Contains("Tutorial level 'Lesson' has no tutorial filter", StringComparison.Ordinal));
-        Assert.Equal(BoardFixture.Normalize(". . P1/1"), board.Turn("right"));
-    }
-
-    private sealed class ScriptedSwipes : Component, ISwipeSource
-    {
-        public event Action<GridPosition>? Swipe;
-
-        public void Raise(GridPosition direction) => Swipe?.Invoke(direction);
     }
 }
