@@ -48,7 +48,7 @@ public static class HudBuilder
         var (tutorialPanel, hand) = BuildTutorialPanel(root);
         var (levelUpPanel, next) = BuildPopup(root, "LevelUpPanel", HudSprites.LevelUpWindow, "Level complete!", "NextButton", HudSprites.NextButton, "Next");
         var (gameOverPanel, replay) = BuildPopup(root, "GameOverPanel", HudSprites.GameOverWindow, "Game over", "ReplayButton", HudSprites.ReplayButton, "Replay");
-        var (errorPanel, skip) = BuildPopup(root, "LevelErrorPanel", HudSprites.GameOverWindow, "Level error", "SkipButton", HudSprites.NextButton, "Skip level");
+        var (errorPanel, skip) = BuildPopup(root, "LevelErrorPanel", HudSprites.LevelErrorWindow, "Level error", "SkipButton", HudSprites.SkipButton, "Skip level");
         var errorText = BuildErrorText(errorPanel);
 
         var ui = root.AddComponent<UIController>();
