@@ -21,6 +21,8 @@ public static class LevelInstaller
             throw new LevelLoadException(name, "its root needs both a Level and a LevelGridManager");
         }
 
+        CheckTutorial(template);
+
         var heroes = template.GetComponentsInChildren<Player>(includeInactive: true);
         if (heroes.Length == 0)
         {
@@ -79,6 +81,27 @@ public static class LevelInstaller
         EnemyCountManager.Instance?.ResetCount();
         level.SetActive(wasActive);
         return level;
+    }
+
+    // A tutorial level without a sound filter would take no swipes (or every swipe) and could not be taught.
+    private static void CheckTutorial(SceneObject template)
+    {
+        var level = template.GetComponent<Level>()!;
+        var tutorial = template.GetComponent<TutorialManager>();
+        if (level.tutorialLevel && tutorial is null)
+        {
+            throw new LevelLoadException(template.Name, "it is marked a tutorial level but its root has no TutorialManager");
+        }
+
+        if (tutorial is not null && !level.tutorialLevel)
+        {
+            throw new LevelLoadException(template.Name, "its root has a TutorialManager but the level is not marked a tutorial level, so the filter would be bypassed");
+        }
+
+        if (tutorial is not null && (tutorial.tutorialLevelIndex < 0 || tutorial.tutorialLevelIndex >= LevelFileReader.TutorialCount))
+        {
+            throw new LevelLoadException(template.Name, string.Create(CultureInfo.InvariantCulture, $"its tutorial index {tutorial.tutorialLevelIndex} is not one of 0 to {LevelFileReader.TutorialCount - 1}"));
+        }
     }
 
     private static void CheckFighter(string level, string who, int health, int damage)

@@ -25,7 +25,7 @@ public static class LevelTemplateBuilder
 
     /// <summary>
     /// Builds the template of a level called <paramref name="name"/>. A tutorial level (index 0 to 3)
-    /// is marked so that it takes its swipes from its tutorial filter.
+    /// gets its tutorial filter on the root and is marked so that it takes its swipes from it.
     /// </summary>
     /// <exception cref="LevelLoadException">The board has no hero or more than one, or a piece with impossible values.</exception>
     public static SceneObject Build(BoardLayout board, string name, int? tutorialIndex = null)
@@ -39,6 +39,10 @@ public static class LevelTemplateBuilder
         level.tutorialLevel = tutorialIndex is not null;
         var grid = root.AddComponent<LevelGridManager>();
         grid.GridSize = new GridPosition(board.Width, board.Height);
+        if (tutorialIndex is { } index)
+        {
+            root.AddComponent<TutorialManager>().tutorialLevelIndex = index;
+        }
 
         for (var y = 0; y < board.Height; y++)
         {
