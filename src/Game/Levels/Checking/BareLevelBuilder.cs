@@ -27,6 +27,11 @@ internal static class BareLevelBuilder
         level.tutorialLevel = tutorialIndex is not null;
         var grid = root.AddComponent<LevelGridManager>();
         grid.GridSize = new GridPosition(board.Width, board.Height);
+        if (tutorialIndex is { } index)
+        {
+            root.AddComponent<TutorialManager>().tutorialLevelIndex = index;
+        }
+
         for (var y = 0; y < board.Height; y++)
         {
             for (var x = 0; x < board.Width; x++)

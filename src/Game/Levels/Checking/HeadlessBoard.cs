@@ -29,6 +29,7 @@ public sealed class HeadlessBoard : IDisposable
     private SceneObject? _root;
     private Level? _level;
     private LevelGridManager? _grid;
+    private TutorialManager? _tutorial;
 
     /// <param name="frameSeconds">
     /// The length of every frame. The game's own 1/60 s reproduces play exactly; the checker uses
@@ -66,6 +67,7 @@ public sealed class HeadlessBoard : IDisposable
             _levelManager = flow.AddComponent(new LevelManager { LevelCompleteDetector = detector });
             new SceneObject("EnemyCountManager").AddComponent<EnemyCountManager>();
             _touchPanel = new SceneObject("TouchPanel").AddComponent<TouchPanel>();
+            AddTutorialPanel();
             _container = new SceneObject("Levels");
         }
 
@@ -98,6 +100,12 @@ public sealed class HeadlessBoard : IDisposable
     public LevelGridManager Grid => _grid ?? throw new InvalidOperationException("No level is loaded.");
 
     public SceneObject LevelRoot => _root ?? throw new InvalidOperationException("No level is loaded.");
+
+    /// <summary>The tutorial step of the loaded level (the swipes its filter has accepted), or null on an ordinary level.</summary>
+    public int? TutorialStep => _tutorial?.MovesDone;
+
+    /// <summary>The loaded level's tutorial index (0 to 3), or null on an ordinary level.</summary>
+    public int? TutorialIndex => _tutorial?.tutorialLevelIndex;
 
     /// <summary>True while a turn runs.</summary>
     public bool IsInMove => _level is not null && _level.IsInMove();
@@ -169,11 +177,24 @@ public sealed class HeadlessBoard : IDisposable
         Started(LevelInstaller.Install(template, _container.Transform));
     }
 
+    // The pictures a tutorial level asks for, as empty objects: the filter drives the panel as in the game.
+    private static void AddTutorialPanel()
+    {
+        var panelObject = new SceneObject("TutorialPanel");
+        var panel = panelObject.AddComponent<TutorialPanel>();
+        SceneObject Picture(string name) => new(name, panelObject);
+        panel.tutorial_0 = Picture("Tutorial 0");
+        panel.tutorial_1 = [Picture("Tutorial 1, step 0"), Picture("Tutorial 1, step 1")];
+        panel.tutorial_3 = [Picture("Tutorial 3, step 0"), Picture("Tutorial 3, step 1"), Picture("Tutorial 3, step 2")];
+        panel.tutorialPanels = [panel.tutorial_0, .. panel.tutorial_1, .. panel.tutorial_3];
+    }
+
     private void Started(SceneObject root)
     {
         _root = root;
         _level = _root.GetComponent<Level>();
         _grid = _root.GetComponent<LevelGridManager>();
+        _tutorial = _root.GetComponent<TutorialManager>();
         Outcome = TurnOutcome.Playing;
         if (!_gameManager.IsGameStarted)
         {
@@ -194,6 +215,41 @@ public sealed class HeadlessBoard : IDisposable
         _root = null;
         _level = null;
         _grid = null;
+        _tutorial = null;
+    }
+
+    /// <summary>
+    /// Brings the loaded tutorial level's filter to <paramref name="step"/> without playing any turn:
+    /// while the level is not listening, the filter is handed the swipes each step accepts.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No tutorial level is loaded, or its filter cannot reach the step.</exception>
+    public void SetTutorialStep(int step)
+    {
+        var tutorial = _tutorial ?? throw new InvalidOperationException("The loaded level is not a tutorial level.");
+        var level = Level;
+        ArgumentOutOfRangeException.ThrowIfNegative(step);
+        _runtime.MakeCurrent();
+        tutorial.Swipe -= level.OnSwipe;
+        try
+        {
+            while (tutorial.MovesDone < step)
+            {
+                var before = tutorial.MovesDone;
+                if (TutorialManager.AcceptedDirection(tutorial.tutorialLevelIndex, before) is { } accepted)
+                {
+                    tutorial.OnTouchPanelSwipe(accepted == GridPosition.Zero ? GridPosition.Right : accepted);
+                }
+
+                if (tutorial.MovesDone == before)
+                {
+                    throw new InvalidOperationException($"Tutorial {tutorial.tutorialLevelIndex} cannot reach step {step}: it stays at step {before}.");
+                }
+            }
+        }
+        finally
+        {
+            tutorial.Swipe += level.OnSwipe;
+        }
     }
 
     /// <summary>Swipes as a finished drag on the touch panel; true when a turn started.</summary>
@@ -292,6 +348,30 @@ public sealed class HeadlessBoard : IDisposable
         }
 
         return board;
+    }
+
+    /// <summary>
+    /// Pieces that share a tile with its occupant and so cannot be seen in <see cref="ReadBoard"/>:
+    /// a piece sent onto a dead enemy's tile stands under it until the dead enemy is removed.
+    /// </summary>
+    public IReadOnlyList<(int X, int Y, PieceSpec Occupant, PieceSpec Hidden)> HiddenPieces()
+    {
+        var grid = Grid;
+        var size = grid.GetSize();
+        var hidden = new List<(int, int, PieceSpec, PieceSpec)>();
+        for (var x = 0; x < size.X; x++)
+        {
+            for (var y = 0; y < size.Y; y++)
+            {
+                var pieces = grid.GetTile(x, y)!.GetComponentsInChildren<TileObject>();
+                for (var i = 1; i < pieces.Length; i++)
+                {
+                    hidden.Add((x, y, SpecOf(pieces[0]), SpecOf(pieces[i])));
+                }
+            }
+        }
+
+        return hidden;
     }
 
     /// <summary>A piece as the notation writes it (a dead enemy as E0/&lt;damage&gt;).</summary>

@@ -60,6 +60,35 @@ public sealed class LevelSolver : IDisposable
         return key.ToString();
     }
 
+    /// <summary>
+    /// The smallest tutorial step that behaves like <paramref name="step"/> from here on (the filter
+    /// accepts the same directions at every later step), so that, for example, every step of a
+    /// tutorial that accepts any direction from its third swipe on is one state.
+    /// </summary>
+    internal static int StepClass(int tutorialIndex, int step)
+    {
+        const int LookAhead = 16;
+        while (step > 0 && SameFrom(step - 1, step))
+        {
+            step--;
+        }
+
+        return step;
+
+        bool SameFrom(int a, int b)
+        {
+            for (var k = 0; k < LookAhead; k++)
+            {
+                if (TutorialManager.AcceptedDirection(tutorialIndex, a + k) != TutorialManager.AcceptedDirection(tutorialIndex, b + k))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
     private sealed class Node(BoardLayout board, int step, int depth, int parent, int via)
     {
         public BoardLayout Board { get; } = board;
@@ -203,6 +232,11 @@ public sealed class LevelSolver : IDisposable
                     _board.LoadTemplate(template);
                 }
 
+                if (node.Step > 0)
+                {
+                    _board.SetTutorialStep(node.Step);
+                }
+
                 if (!_board.Swipe(SwipeLetters.All[d]))
                 {
                     // Refused (a tutorial step that wants another direction): nothing changes.
@@ -226,7 +260,8 @@ public sealed class LevelSolver : IDisposable
                 }
 
                 var after = _board.ReadBoard(fallenAsEmpty: true);
-                return AddNode(after, node.Step, node.Depth + 1, i, d);
+                var step = _board.TutorialStep is { } reached ? StepClass(level.Tutorial ?? 0, reached) : 0;
+                return AddNode(after, step, node.Depth + 1, i, d);
             }
             catch (Exception ex) when (ex is LevelLoadException or TimeoutException or InvalidOperationException)
             {
