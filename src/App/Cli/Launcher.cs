@@ -25,6 +25,10 @@ public static class Launcher
                 return ExitCode.Success;
             case PlayCommand play:
                 return new GameHost(play, error).Run();
+            case CheckLevelsCommand check:
+                return CheckLevelsRunner.Run(check, output, error);
+            case SimulateCommand simulate:
+                return SimulateRunner.Run(simulate, output, error);
             default:
                 throw new InvalidOperationException($"No runner for {command.GetType().Name}.");
         }
