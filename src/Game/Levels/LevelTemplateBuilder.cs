@@ -23,6 +23,12 @@ public static class LevelTemplateBuilder
     public static readonly Color HealthTextColor = new(0.95f, 0.3f, 0.35f);
     public static readonly Color DamageTextColor = new(1f, 0.8f, 0.2f);
 
+    /// <summary>The model of the heart beside a fighter's health.</summary>
+    public const string HealthIconModel = "health-icon";
+
+    /// <summary>The model of the sword beside a fighter's damage.</summary>
+    public const string DamageIconModel = "damage-icon";
+
     /// <summary>
     /// Builds the template of a level called <paramref name="name"/>. A tutorial level (index 0 to 3)
     /// gets its tutorial filter on the root and is marked so that it takes its swipes from it.
@@ -62,6 +68,9 @@ public static class LevelTemplateBuilder
     /// <summary>The model name of a pickup's model for a level (1 to <see cref="PickupModelCount"/>).</summary>
     public static string PickupModelName(PieceKind kind, int level) =>
         string.Create(CultureInfo.InvariantCulture, $"{(kind == PieceKind.Damage ? "damage" : "health")}-{level}");
+
+    /// <summary>The size of a pickup's model for a level, in tiles: larger levels stand taller.</summary>
+    public static float PickupSize(int level) => 0.48f + (0.1f * (Math.Clamp(level, 1, PickupModelCount) - 1));
 
     public static Color PickupColor(PieceKind kind, int level)
     {
@@ -146,7 +155,7 @@ public static class LevelTemplateBuilder
         var viewObject = new SceneObject("View", piece);
         viewObject.Transform.Forward = -Vector3.UnitZ;
         var view = viewObject.AddComponent<PlayerView>();
-        var model = Child(viewObject, "Model", new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.4f, 0.5f));
+        var model = Child(viewObject, "Model", new Vector3(0f, 0.42f, 0f), new Vector3(0.72f, 0.84f, 0.72f));
         Mesh(model, PrimitiveShape.Capsule, "hero", HeroColor);
         var animator = model.AddComponent<Animator>();
         animator.AddParameter("Idle", AnimatorParameterKind.Bool, 1);
@@ -155,7 +164,8 @@ public static class LevelTemplateBuilder
             animator.AddParameter(trigger, AnimatorParameterKind.Trigger);
         }
 
-        var trail = Child(viewObject, "SwordTrail", new Vector3(0.3f, 0.5f, 0.3f), new Vector3(0.1f, 0.6f, 0.6f));
+        // A slash swept round the front of the hero, level with the sword arm.
+        var trail = Child(viewObject, "SwordTrail", new Vector3(0f, 0.45f, 0.1f), new Vector3(0.9f, 0.5f, 0.9f));
         Mesh(trail, PrimitiveShape.Quad, "sword-trail", new Color(0.9f, 0.95f, 1f, 0.7f));
         trail.SetActive(false);
 
@@ -176,7 +186,7 @@ public static class LevelTemplateBuilder
         var viewObject = new SceneObject("View", piece);
         viewObject.Transform.Forward = -Vector3.UnitZ;
         var view = viewObject.AddComponent<EnemyView>();
-        var model = Child(viewObject, "Model", new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.4f, 0.5f));
+        var model = Child(viewObject, "Model", new Vector3(0f, 0.38f, 0f), new Vector3(0.8f, 0.76f, 0.8f));
         Mesh(model, PrimitiveShape.Capsule, "enemy", EnemyColor);
         var animator = model.AddComponent<Animator>();
         foreach (var trigger in (string[])["Idle", "Move", "Fight", "Hit", "Die"])
@@ -200,8 +210,8 @@ public static class LevelTemplateBuilder
         var models = new SceneObject[PickupModelCount];
         for (var i = 0; i < PickupModelCount; i++)
         {
-            var size = 0.3f + (0.08f * i);
-            var model = Child(piece, string.Create(CultureInfo.InvariantCulture, $"Level {i + 1} model"), new Vector3(0f, size / 2f, 0f), new Vector3(size));
+            var size = PickupSize(i + 1);
+            var model = Child(piece, string.Create(CultureInfo.InvariantCulture, $"Level {i + 1} model"), new Vector3(0f, (size / 2f) + 0.02f, 0f), new Vector3(size));
             Mesh(model, kind == PieceKind.Damage ? PrimitiveShape.Cube : PrimitiveShape.Sphere, PickupModelName(kind, i + 1), PickupColor(kind, i + 1));
             model.SetActive(i == Math.Min(token.Level, PickupModelCount) - 1);
             models[i] = model;
@@ -210,7 +220,7 @@ public static class LevelTemplateBuilder
         pickup.levelModels = models;
         pickup.mergeParticle = Particle(piece, "MergeParticle", "merge-burst", Color.white, new Vector3(0f, 0.3f, 0f));
         var amount = new SceneObject("AddAmount", piece);
-        amount.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        amount.Transform.LocalPosition = new Vector3(0f, PickupSize(PickupModelCount) + 0.25f, 0f);
         var text = amount.AddComponent<WorldText>();
         text.Text = "+" + (2 * token.Level).ToString(CultureInfo.InvariantCulture);
         text.Color = kind == PieceKind.Damage ? DamageTextColor : HealthTextColor;
@@ -227,7 +237,7 @@ public static class LevelTemplateBuilder
         Mesh(model, PrimitiveShape.Cube, "block", BlockColor);
     }
 
-    // The floating health (left) and damage (right) label over a fighter.
+    // The floating health (left) and damage (right) label over a fighter, each number behind its icon.
     private static HealthDamageUI Label(SceneObject piece)
     {
         var labelObject = new SceneObject("HealthDamageUI", piece);
@@ -235,17 +245,27 @@ public static class LevelTemplateBuilder
         var label = labelObject.AddComponent<HealthDamageUI>();
 
         var health = new SceneObject("Health", labelObject);
-        health.Transform.LocalPosition = new Vector3(-0.22f, 0f, 0f);
+        health.Transform.LocalPosition = new Vector3(-0.27f, 0f, 0f);
         label.health = health.Transform;
+        Icon(health, HealthIconModel, HealthTextColor, 0.2f);
         label.healthText = Text(health, "HealthText", HealthTextColor, 0.3f, visible: true);
         label.healthChange = Text(health, "HealthChange", HealthTextColor, 5f, visible: false);
 
         var damage = new SceneObject("Damage", labelObject);
-        damage.Transform.LocalPosition = new Vector3(0.22f, 0f, 0f);
+        damage.Transform.LocalPosition = new Vector3(0.27f, 0f, 0f);
         label.damage = damage.Transform;
+        Icon(damage, DamageIconModel, DamageTextColor, 0.26f);
         label.damageText = Text(damage, "DamageText", DamageTextColor, 0.3f, visible: true);
         label.damageChange = Text(damage, "DamageChange", DamageTextColor, 5f, visible: false);
         return label;
+    }
+
+    // A small figure left of a label's number, turned up to face the camera above the board's near edge.
+    private static void Icon(SceneObject group, string modelName, Color color, float size)
+    {
+        var icon = Child(group, "Icon", new Vector3(-0.19f, 0f, 0f), new Vector3(size));
+        icon.Transform.Forward = Vector3.Normalize(new Vector3(0f, 0.85f, -0.53f));
+        Mesh(icon, PrimitiveShape.Sphere, modelName, color);
     }
 
     // Change texts are drawn at a local scale of about 0.05, so their font size is large.
@@ -256,6 +276,12 @@ public static class LevelTemplateBuilder
         {
             obj.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
             obj.Transform.LocalScale = new Vector3(0.05f);
+        }
+
+        else
+        {
+            // Right of the icon.
+            obj.Transform.LocalPosition = new Vector3(0.06f, 0f, 0f);
         }
 
         var text = obj.AddComponent<WorldText>();
