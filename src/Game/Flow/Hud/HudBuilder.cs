@@ -123,7 +123,9 @@ public static class HudBuilder
         var obj = Element("RestartButton", root, _topLeft, _topLeft, new Vector2(40f, -60f), new Vector2(150f, 150f));
         var image = Picture(obj, HudSprites.RestartButton, _buttonColor);
         image.RaycastTarget = true;
-        Label(Stretched("Label", obj), "Restart", 30f);
+        var icon = Element("Icon", obj, _center, _center, Vector2.Zero, new Vector2(110f, 110f));
+        Picture(icon, HudSprites.RestartIcon, Color.white);
+        Caption(obj, "Restart");
         return obj.AddComponent<Button>();
     }
 
@@ -135,18 +137,19 @@ public static class HudBuilder
 
         var on = Stretched("HapticOn", obj);
         Picture(on, HudSprites.VibrationOn, Color.white);
-        Label(on, "Vibration on", 24f);
+        Caption(on, "Vibration on");
 
         var off = Stretched("HapticOff", obj);
         Picture(off, HudSprites.VibrationOff, Color.gray);
-        Label(off, "Vibration off", 24f);
+        Caption(off, "Vibration off");
 
         return (obj.AddComponent<Toggle>(), on, off);
     }
 
     private static SceneObject BuildStartHint(SceneObject root)
     {
-        var obj = Element("StartHint", root, _bottom, _bottom, new Vector2(0f, 320f), new Vector2(820f, 160f));
+        // Below the tutorial pictures, which show at the same time on a tutorial level.
+        var obj = Element("StartHint", root, _bottom, _bottom, new Vector2(0f, 70f), new Vector2(820f, 150f));
         Picture(obj, HudSprites.StartHint, new Color(1f, 1f, 1f, 0.85f));
         Label(obj, "Swipe to play", 60f).Color = _darkText;
         return obj;
@@ -185,9 +188,12 @@ public static class HudBuilder
 
     private static SceneObject TutorialPicture(SceneObject panel, string name, string sprite, string caption)
     {
-        var obj = Element(name, panel, _center, _center, new Vector2(0f, -560f), new Vector2(760f, 220f));
-        Picture(obj, sprite, new Color(1f, 1f, 1f, 0.9f));
-        Label(obj, caption, 56f).Color = _darkText;
+        var obj = Element(name, panel, _center, _center, new Vector2(0f, -540f), new Vector2(760f, 200f));
+        Picture(obj, sprite, new Color(1f, 1f, 1f, 0.95f));
+
+        // Above the arrow, so neither hides the other.
+        var captionObj = Element("Caption", obj, _top, _bottom, new Vector2(0f, 4f), new Vector2(760f, 80f));
+        Label(captionObj, caption, 58f).Bold = true;
         obj.SetActive(false);
         return obj;
     }
@@ -254,6 +260,13 @@ public static class HudBuilder
         image.Color = color;
         image.RaycastTarget = false;
         return image;
+    }
+
+    // A small caption just below a corner control, where it hides nothing of the control.
+    private static void Caption(SceneObject control, string text)
+    {
+        var obj = Element("Caption", control, _bottom, _top, new Vector2(0f, -6f), new Vector2(240f, 44f));
+        Label(obj, text, 28f).Bold = true;
     }
 
     private static TextLabel Label(SceneObject obj, string text, float fontSize)

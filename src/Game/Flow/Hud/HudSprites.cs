@@ -13,6 +13,7 @@ public static class HudSprites
     public const string NextButton = "button-next";
     public const string ReplayButton = "button-replay";
     public const string RestartButton = "button-restart";
+    public const string RestartIcon = "icon-restart";
     public const string VibrationButton = "button-vibration";
     public const string VibrationOn = "icon-vibration-on";
     public const string VibrationOff = "icon-vibration-off";
