@@ -7,10 +7,15 @@ namespace App.Host;
 /// Feeds the window's input into the engine before each frame: the window size, the left mouse button
 /// as the primary pointer, and the keys the engine knows. Raylib's touch points on the desktop only
 /// mirror the mouse, so they are not fed as touches (the game would see every press twice).
+/// A press that was released again before the frame (a quick click or tap of a key) is held for
+/// this one frame and released in the next, so that the game's polls see it too.
 /// </summary>
 public sealed class RaylibInput
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] _keys = BuildKeyTable();
+
+    /// <summary>False when something else (a script) writes the engine's pointer.</summary>
+    public bool FeedsPointer { get; init; } = true;
 
     public void Feed(InputState input)
     {
@@ -19,12 +24,15 @@ public sealed class RaylibInput
         input.ScreenWidth = Raylib.GetScreenWidth();
         input.ScreenHeight = height;
 
-        var position = PointerMapping.ToEngine(Raylib.GetMousePosition(), height);
-        FeedPointer(input, position, Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (FeedsPointer)
+        {
+            var position = PointerMapping.ToEngine(Raylib.GetMousePosition(), height);
+            FeedPointer(input, position, Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
+        }
 
         foreach (var (key, raylibKey) in _keys)
         {
-            if (Raylib.IsKeyDown(raylibKey))
+            if (Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey))
             {
                 input.PressKey(key);
             }

@@ -22,8 +22,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly InterfacePainter _interface;
     private bool _disposed;
 
+    /// <summary>A renderer with the built-in models and sprites and the game's own art.</summary>
     public SceneRenderer(FontLibrary fonts)
-        : this(fonts, ModelLibrary.CreateDefault(), SpriteLibrary.CreateDefault())
+        : this(fonts, GameModels(), GameSprites())
     {
     }
 
@@ -77,6 +78,22 @@ public sealed class SceneRenderer : IDisposable
             var size = MathF.Max(24f, width / 9f);
             _fonts.DrawCentred("Tilestrike", new Vector2(width / 2f, height * 0.12f), size, Palette.Caption);
         }
+    }
+
+    /// <summary>The built-in models with the game's pickups, trail and ground.</summary>
+    public static ModelLibrary GameModels()
+    {
+        var models = ModelLibrary.CreateDefault();
+        GameArt.Register(models, new SpriteLibrary());
+        return models;
+    }
+
+    /// <summary>The built-in sprites with the game's interface names.</summary>
+    public static SpriteLibrary GameSprites()
+    {
+        var sprites = SpriteLibrary.CreateDefault();
+        GameArt.Register(new ModelLibrary(), sprites);
+        return sprites;
     }
 
     public void Dispose()
