@@ -23,6 +23,9 @@ public static class LevelTemplateBuilder
     public static readonly Color HealthTextColor = new(0.95f, 0.3f, 0.35f);
     public static readonly Color DamageTextColor = new(1f, 0.8f, 0.2f);
 
+    /// <summary>World size of the numbers over a fighter: two fighters side by side keep their labels apart.</summary>
+    public const float LabelFontSize = 0.27f;
+
     /// <summary>The model of the heart beside a fighter's health.</summary>
     public const string HealthIconModel = "health-icon";
 
@@ -74,11 +77,11 @@ public static class LevelTemplateBuilder
 
     public static Color PickupColor(PieceKind kind, int level)
     {
-        // Deeper shades for higher levels.
+        // Deeper shades for higher levels; health in the red of the health numbers, damage in the gold of the damage numbers.
         var t = (Math.Clamp(level, 1, PickupModelCount) - 1) / (float)(PickupModelCount - 1);
         return kind == PieceKind.Damage
             ? Color.Lerp(new Color(1f, 0.65f, 0.2f), new Color(0.8f, 0.25f, 0.05f), t)
-            : Color.Lerp(new Color(0.45f, 0.9f, 0.45f), new Color(0.1f, 0.6f, 0.25f), t);
+            : Color.Lerp(new Color(1f, 0.5f, 0.62f), new Color(0.8f, 0.1f, 0.36f), t);
     }
 
     private static void Check(BoardLayout board, string name, int? tutorialIndex)
@@ -245,17 +248,17 @@ public static class LevelTemplateBuilder
         var label = labelObject.AddComponent<HealthDamageUI>();
 
         var health = new SceneObject("Health", labelObject);
-        health.Transform.LocalPosition = new Vector3(-0.27f, 0f, 0f);
+        health.Transform.LocalPosition = new Vector3(-0.24f, 0f, 0f);
         label.health = health.Transform;
-        Icon(health, HealthIconModel, HealthTextColor, 0.2f);
-        label.healthText = Text(health, "HealthText", HealthTextColor, 0.3f, visible: true);
+        Icon(health, HealthIconModel, HealthTextColor, 0.17f);
+        label.healthText = Text(health, "HealthText", HealthTextColor, LabelFontSize, visible: true);
         label.healthChange = Text(health, "HealthChange", HealthTextColor, 5f, visible: false);
 
         var damage = new SceneObject("Damage", labelObject);
-        damage.Transform.LocalPosition = new Vector3(0.27f, 0f, 0f);
+        damage.Transform.LocalPosition = new Vector3(0.24f, 0f, 0f);
         label.damage = damage.Transform;
-        Icon(damage, DamageIconModel, DamageTextColor, 0.26f);
-        label.damageText = Text(damage, "DamageText", DamageTextColor, 0.3f, visible: true);
+        Icon(damage, DamageIconModel, DamageTextColor, 0.22f);
+        label.damageText = Text(damage, "DamageText", DamageTextColor, LabelFontSize, visible: true);
         label.damageChange = Text(damage, "DamageChange", DamageTextColor, 5f, visible: false);
         return label;
     }
@@ -263,7 +266,7 @@ public static class LevelTemplateBuilder
     // A small figure left of a label's number, turned up to face the camera above the board's near edge.
     private static void Icon(SceneObject group, string modelName, Color color, float size)
     {
-        var icon = Child(group, "Icon", new Vector3(-0.19f, 0f, 0f), new Vector3(size));
+        var icon = Child(group, "Icon", new Vector3(-0.16f, 0f, 0f), new Vector3(size));
         icon.Transform.Forward = Vector3.Normalize(new Vector3(0f, 0.85f, -0.53f));
         Mesh(icon, PrimitiveShape.Sphere, modelName, color);
     }
@@ -281,7 +284,7 @@ public static class LevelTemplateBuilder
         else
         {
             // Right of the icon.
-            obj.Transform.LocalPosition = new Vector3(0.06f, 0f, 0f);
+            obj.Transform.LocalPosition = new Vector3(0.05f, 0f, 0f);
         }
 
         var text = obj.AddComponent<WorldText>();
