@@ -47,7 +47,9 @@ public static class HudBuilder
         var startHint = BuildStartHint(root);
         var (tutorialPanel, hand) = BuildTutorialPanel(root);
         var (levelUpPanel, next) = BuildPopup(root, "LevelUpPanel", HudSprites.LevelUpWindow, "Level complete!", "NextButton", HudSprites.NextButton, "Next");
+        PopupIcon(levelUpPanel, HudSprites.LevelUpIcon, new Color(1f, 0.78f, 0.2f));
         var (gameOverPanel, replay) = BuildPopup(root, "GameOverPanel", HudSprites.GameOverWindow, "Game over", "ReplayButton", HudSprites.ReplayButton, "Replay");
+        PopupIcon(gameOverPanel, HudSprites.GameOverIcon, new Color(0.6f, 0.6f, 0.66f));
         var (errorPanel, skip) = BuildPopup(root, "LevelErrorPanel", HudSprites.LevelErrorWindow, "Level error", "SkipButton", HudSprites.SkipButton, "Skip level");
         var errorText = BuildErrorText(errorPanel);
 
@@ -221,6 +223,14 @@ public static class HudBuilder
 
         panel.SetActive(false);
         return (panel, button);
+    }
+
+    // A picture between a popup window's title and its button.
+    private static void PopupIcon(SceneObject panel, string sprite, Color color)
+    {
+        var window = panel.Transform.Find("Window")!.SceneObject;
+        var obj = Element("Icon", window, _center, _center, new Vector2(0f, 40f), new Vector2(200f, 200f));
+        Picture(obj, sprite, color);
     }
 
     // The message between the error window's title and its button.

@@ -23,6 +23,8 @@ public static class HudSprites
     public const string SwipeDown = "tutorial-swipe-down";
     public const string Hand = "tutorial-hand";
     public const string LevelErrorWindow = "popup-level-error";
+    public const string LevelUpIcon = "icon-level-up";
+    public const string GameOverIcon = "icon-game-over";
     public const string SkipButton = "button-skip";
     public const string RadarArrow = "radar-arrow";
     public const string RadarProgress = "radar-progress";
