@@ -61,8 +61,19 @@ public static class GameArt
         sprites.Register(HudSprites.VibrationOff, static (area, colour) => VectorIcons.Vibration(area, colour, on: false));
         sprites.Register(HudSprites.Hand, VectorIcons.Hand);
         sprites.Register(HudSprites.RestartIcon, VectorIcons.Replay);
+        sprites.Register(HudSprites.LevelUpIcon, VectorIcons.Star);
+        sprites.Register(HudSprites.GameOverIcon, BrokenHeart);
         sprites.Register(HudSprites.RadarArrow, static (area, colour) => VectorIcons.SwipeArrow(area, colour, 0f));
         sprites.Register(HudSprites.RadarProgress, VectorIcons.Circle);
+    }
+
+    /// <summary>A heart split by a jagged crack: the hero's last health is gone.</summary>
+    public static void BrokenHeart(Raylib_cs.Rectangle area, Raylib_cs.Color colour)
+    {
+        VectorIcons.Heart(area, colour);
+        var pen = new IconPen(area);
+        var crack = new Raylib_cs.Color(243, 243, 247, 255);
+        pen.Polyline([new(0.5f, 0.3f), new(0.44f, 0.45f), new(0.56f, 0.56f), new(0.46f, 0.7f), new(0.5f, 0.86f)], 0.05f, crack);
     }
 
     public static IEnumerable<Model> Models() =>
@@ -110,10 +121,10 @@ public static class GameArt
 
     private static ModelPart[] Potion() =>
     [
-        Tinted(PrimitiveShape.Sphere, new(0f, -0.16f, 0f), new(0.66f), ModelTint.Body),
-        Coloured(PrimitiveShape.Sphere, new(-0.14f, -0.05f, 0.27f), new(0.1f, 0.14f, 0.06f), EngineColor.white, outline: false),
-        Coloured(PrimitiveShape.Cylinder, new(0f, 0.23f, 0f), new(0.2f, 0.12f, 0.2f), _glass),
-        Coloured(PrimitiveShape.Cylinder, new(0f, 0.38f, 0f), new(0.24f, 0.07f, 0.24f), _cork),
+        Tinted(PrimitiveShape.Sphere, new(0f, -0.11f, 0f), new(0.8f), ModelTint.Body),
+        Coloured(PrimitiveShape.Sphere, new(-0.17f, 0.02f, 0.32f), new(0.12f, 0.17f, 0.07f), EngineColor.white, outline: false),
+        Coloured(PrimitiveShape.Cylinder, new(0f, 0.33f, 0f), new(0.24f, 0.12f, 0.24f), _glass),
+        Coloured(PrimitiveShape.Cylinder, new(0f, 0.45f, 0f), new(0.28f, 0.06f, 0.28f), _cork),
     ];
 
     private static ModelPart[] Heart(Vector3 at, float size) =>

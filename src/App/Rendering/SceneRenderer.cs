@@ -46,6 +46,9 @@ public sealed class SceneRenderer : IDisposable
 
     public SpriteLibrary Sprites { get; }
 
+    /// <summary>Meshes drawn in the last frame's 3D pass (models count one per part and outline).</summary>
+    public int LastFrameMeshDraws { get; private set; }
+
     public void Draw(EngineRuntime runtime, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -59,6 +62,7 @@ public sealed class SceneRenderer : IDisposable
         Backdrop.Draw(camera?.BackgroundColor, width, height);
 
         _lighting.Set(_collector.Lights);
+        _meshes.Shader.ResetDrawCount();
         Raylib.BeginMode3D(view.Camera);
         ApplyProjection(view);
         if (camera is null)
@@ -69,6 +73,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Draw(_collector.Meshes, view, _lighting);
         _particles.Draw(_collector.Effects, view);
         Raylib.EndMode3D();
+        LastFrameMeshDraws = _meshes.Shader.DrawCount;
 
         _texts.Draw(_collector.Texts, view);
         _interface.Draw(_collector.Canvases, width, height);
