@@ -51,6 +51,40 @@ public sealed class CommandLineTests
         Assert.Equal(Path.GetFullPath("out/s.png"), command.ScreenshotPath);
     }
 
+    [Fact]
+    public void Reads_run_with_its_level_swipes_and_folders()
+    {
+        var command = Assert.IsType<RunCommand>(CommandLine.Parse(
+            ["run", "--level", "3", "--swipes", "rRd,L u", "--screenshot", "out.png", "--shots-each-turn=turns", "--data-dir", "saves"]));
+
+        Assert.Equal(3, command.LevelNumber);
+        Assert.Equal([GridPosition.Right, GridPosition.Right, GridPosition.Down, GridPosition.Left, GridPosition.Up], command.Swipes);
+        Assert.Equal(Path.GetFullPath("out.png"), command.ScreenshotPath);
+        Assert.Equal(Path.GetFullPath("turns"), command.ShotsDirectory);
+        Assert.Equal(Path.GetFullPath("saves"), command.DataDirectory);
+        Assert.Null(command.LevelsDirectory);
+
+        var bare = Assert.IsType<RunCommand>(CommandLine.Parse(["run", "--screenshot", "out.png"]));
+        Assert.Null(bare.LevelNumber);
+        Assert.Empty(bare.Swipes);
+        Assert.Null(bare.DataDirectory);
+    }
+
+    [Theory]
+    [InlineData(new[] { "run", "--level", "2" }, "run needs --screenshot")]
+    [InlineData(new[] { "run", "--screenshot", "a.png", "--level", "0" }, "'0'")]
+    [InlineData(new[] { "run", "--screenshot", "a.png", "--level", "two" }, "'two'")]
+    [InlineData(new[] { "run", "--screenshot", "a.png", "--swipes", "RX" }, "'X'")]
+    [InlineData(new[] { "run", "--screenshot", "a.png", "--swipes", "," }, "no swipe")]
+    [InlineData(new[] { "run", "--screenshot", "a.png", "--frames", "3" }, "'--frames' is an option of")]
+    [InlineData(new[] { "run", "--screenshot", "a.png", "--levels-dir", "/no/such/folder" }, "does not exist")]
+    [InlineData(new[] { "--level", "2" }, "'--level' is an option of run")]
+    public void Rejects_a_bad_run_naming_the_argument(string[] args, string named)
+    {
+        var error = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+        Assert.Contains(named, error.Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]

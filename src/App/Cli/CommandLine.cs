@@ -15,6 +15,14 @@ public static class CommandLine
 
     public const string SimulateVerb = "simulate";
 
+    public const string RunVerb = "run";
+
+    /// <summary>Measures the game's window for bench/ (startup, frame cost, allocation).</summary>
+    public const string BenchGameVerb = "bench-game";
+
+    /// <summary>Measures a bare window drawing as many primitives as the game, for bench/ to compare.</summary>
+    public const string BenchWindowVerb = "bench-window";
+
     public const string DataDirOption = "--data-dir";
 
     public const string FramesOption = "--frames";
@@ -31,14 +39,23 @@ public static class CommandLine
 
     public const string WaitOption = "--wait";
 
+    public const string LevelOption = "--level";
+
+    public const string ShotsEachTurnOption = "--shots-each-turn";
+
+    public const string PrimitivesOption = "--primitives";
+
     /// <summary>The longest wait after a turn that <c>simulate</c> takes, in seconds of game time.</summary>
     public const double MaxWaitSeconds = 600;
 
-    private static readonly string[] _verbs = [PlayVerb, CheckLevelsVerb, SimulateVerb];
+    private static readonly string[] _verbs = [PlayVerb, RunVerb, CheckLevelsVerb, SimulateVerb, BenchGameVerb, BenchWindowVerb];
 
     private static readonly Dictionary<string, string[]> _options = new(StringComparer.Ordinal)
     {
-        [PlayVerb] = [DataDirOption, FramesOption, ScreenshotOption],
+        [PlayVerb] = [DataDirOption, FramesOption, ScreenshotOption, LevelsDirOption],
+        [RunVerb] = [LevelOption, SwipesOption, ScreenshotOption, DataDirOption, ShotsEachTurnOption, LevelsDirOption],
+        [BenchGameVerb] = [FramesOption, LevelsDirOption],
+        [BenchWindowVerb] = [FramesOption, PrimitivesOption],
         [CheckLevelsVerb] = [LevelsDirOption, MaxStatesOption],
         [SimulateVerb] = [LevelFileOption, SwipesOption, WaitOption],
     };
@@ -81,10 +98,28 @@ public static class CommandLine
                 FilePath(LevelFileOption, Required(values, LevelFileOption)),
                 Swipes(Required(values, SwipesOption)),
                 values.TryGetValue(WaitOption, out var wait) ? Seconds(WaitOption, wait) : SimulateCommand.DefaultWaitSeconds),
+            RunVerb => new RunCommand(
+                values.TryGetValue(LevelOption, out var level) ? LevelNumber(level) : null,
+                values.TryGetValue(SwipesOption, out var runSwipes) ? Swipes(runSwipes) : [],
+                FilePath(ScreenshotOption, Required(values, ScreenshotOption, RunVerb)),
+                values.TryGetValue(DataDirOption, out var runData) ? FolderPath(DataDirOption, runData) : null,
+                values.TryGetValue(ShotsEachTurnOption, out var shots) ? FolderPath(ShotsEachTurnOption, shots) : null,
+                values.TryGetValue(LevelsDirOption, out var runLevels) ? ExistingFolder(LevelsDirOption, runLevels) : null),
+            BenchGameVerb => new BenchCommand(
+                Window: false,
+                values.TryGetValue(FramesOption, out var gameFrames) ? WholeNumber(FramesOption, gameFrames, "frames") : BenchCommand.DefaultFrames,
+                Primitives: null,
+                values.TryGetValue(LevelsDirOption, out var benchLevels) ? ExistingFolder(LevelsDirOption, benchLevels) : null),
+            BenchWindowVerb => new BenchCommand(
+                Window: true,
+                values.TryGetValue(FramesOption, out var windowFrames) ? WholeNumber(FramesOption, windowFrames, "frames") : BenchCommand.DefaultFrames,
+                values.TryGetValue(PrimitivesOption, out var primitives) ? WholeNumber(PrimitivesOption, primitives, "primitives") : BenchCommand.DefaultPrimitives,
+                LevelsDirectory: null),
             _ => new PlayCommand(
                 values.TryGetValue(DataDirOption, out var dataDir) ? FolderPath(DataDirOption, dataDir) : null,
                 values.TryGetValue(FramesOption, out var frames) ? WholeNumber(FramesOption, frames, "frames") : null,
-                values.TryGetValue(ScreenshotOption, out var screenshot) ? FilePath(ScreenshotOption, screenshot) : null),
+                values.TryGetValue(ScreenshotOption, out var screenshot) ? FilePath(ScreenshotOption, screenshot) : null,
+                values.TryGetValue(LevelsDirOption, out var playLevels) ? ExistingFolder(LevelsDirOption, playLevels) : null),
         };
     }
 
@@ -138,14 +173,24 @@ public static class CommandLine
         return values;
     }
 
-    private static string Required(Dictionary<string, string> values, string option) =>
-        values.TryGetValue(option, out var value) ? value : throw new UsageException($"{SimulateVerb} needs {option}");
+    private static string Required(Dictionary<string, string> values, string option, string verb = SimulateVerb) =>
+        values.TryGetValue(option, out var value) ? value : throw new UsageException($"{verb} needs {option}");
 
     private static int WholeNumber(string option, string value, string what)
     {
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1)
         {
             throw new UsageException($"{option} needs a whole number of {what} of 1 or more, not '{value}'");
+        }
+
+        return number;
+    }
+
+    private static int LevelNumber(string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1)
+        {
+            throw new UsageException($"{LevelOption} needs the number of a level as the game shows it (\"Level 1\" is 1), not '{value}'");
         }
 
         return number;

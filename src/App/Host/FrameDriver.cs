@@ -1,3 +1,4 @@
+using App.Rendering;
 using Engine.Core;
 
 namespace App.Host;
@@ -32,6 +33,11 @@ public abstract class FrameDriver
     /// which saves a PNG and says whether it could). Returns true to end the run after this frame.
     /// </summary>
     public virtual bool AfterDraw(EngineRuntime runtime, Func<string, bool> capture) => false;
+
+    /// <summary>After the frame has been presented (the window shows it).</summary>
+    public virtual void AfterPresent(EngineRuntime runtime, SceneRenderer renderer)
+    {
+    }
 
     /// <summary>The exit code of a run the driver ended; read after the run.</summary>
     public virtual int ExitCode => Cli.ExitCode.Success;

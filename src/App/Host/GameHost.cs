@@ -166,6 +166,7 @@ public sealed class GameHost
             }
 
             Raylib.EndDrawing();
+            _driver?.AfterPresent(runtime, renderer);
             if (last)
             {
                 break;
