@@ -81,56 +81,62 @@ public sealed class BoardCameraFramer : Component
         // Screen bands in viewport units (-1 … 1) the board must stay within.
         var yLow = -1f + (2f * BottomMargin);
         var yHigh = 1f - (2f * TopMargin);
-        var yMid = (yLow + yHigh) / 2f;
-        var yHalf = (yHigh - yLow) / 2f;
         var xHalf = 1f - (2f * SideMargin);
 
         var center = origin + new Vector3((size.X - 1) / 2f, 0f, (size.Y - 1) / 2f);
         var corners = Corners(center, size);
 
-        // The rig stands back along the view and is lifted so the board's centre shows at the middle of the free band.
-        Vector3 Place(float distance) => center - (forward * distance) - (up * (yMid * tanV * distance));
-
-        bool Fits(float distance)
+        // The eye stands back along the view by a distance and is shifted along the view's up axis
+        // (which changes no depth). For a distance, each corner bounds the shift from both sides;
+        // the board fits when those bounds leave room and it is not too wide.
+        bool Fits(float distance, out float shift)
         {
-            var eye = Place(distance);
+            var lowest = float.NegativeInfinity;
+            var highest = float.PositiveInfinity;
+            shift = 0f;
             foreach (var corner in corners)
             {
-                var v = corner - eye;
-                var depth = Vector3.Dot(v, forward);
-                if (depth <= camera.NearClipPlane)
+                var offset = corner - center;
+                var depth = Vector3.Dot(offset, forward) + distance;
+                if (depth <= camera.NearClipPlane
+                    || MathF.Abs(Vector3.Dot(offset, right)) > xHalf * depth * tanH)
                 {
                     return false;
                 }
 
-                var x = Vector3.Dot(v, right) / (depth * tanH);
-                var y = Vector3.Dot(v, up) / (depth * tanV);
-                if (MathF.Abs(x) > xHalf || MathF.Abs(y - yMid) > yHalf)
-                {
-                    return false;
-                }
+                var height = Vector3.Dot(offset, up);
+                lowest = MathF.Max(lowest, height - (yHigh * depth * tanV));
+                highest = MathF.Min(highest, height - (yLow * depth * tanV));
             }
 
-            return true;
+            shift = (lowest + highest) / 2f;
+            return lowest <= highest;
         }
 
-        var low = MinimumDistance;
-        var high = MaximumDistance;
-        for (var i = 0; i < 40 && !Fits(low); i++)
+        // The nearest distance that fits: farther always fits too, as every bound only widens.
+        var distance = MinimumDistance;
+        if (!Fits(distance, out _))
         {
-            var mid = (low + high) / 2f;
-            if (Fits(mid))
+            var low = MinimumDistance;
+            var high = MaximumDistance;
+            for (var i = 0; i < 40; i++)
             {
-                high = mid;
+                var mid = (low + high) / 2f;
+                if (Fits(mid, out _))
+                {
+                    high = mid;
+                }
+                else
+                {
+                    low = mid;
+                }
             }
-            else
-            {
-                low = mid;
-            }
+
+            distance = high;
         }
 
-        var distance = Fits(low) ? low : high;
-        Transform.Position = Place(distance);
+        Fits(distance, out var lift);
+        Transform.Position = center - (forward * distance) + (up * lift);
         Transform.Rotation = rotation;
         _framedAspect = camera.Aspect;
         _framedSize = size;

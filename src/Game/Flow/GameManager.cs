@@ -160,7 +160,13 @@ public sealed class GameManager : Singleton<GameManager>
         // Once per run: later levels start through the popup buttons.
         _isWaitingForFirstTouch = false;
         _uiController?.HideTutorial();
-        OnGameStart();
+
+        // A swipe made in the first frames may already have decided the level (or it could not be
+        // loaded): play is not started again on a finished level behind its popup.
+        if (IsGameStarted)
+        {
+            OnGameStart();
+        }
     }
 
     protected override void OnDestroySpecific()
@@ -187,9 +193,12 @@ public sealed class GameManager : Singleton<GameManager>
         OnGameStart();
     }
 
-    // Skipping on makes sense only when there are levels to go on to.
-    private void OnLevelLoadFailed(int levelIndex, string message) =>
+    // Nothing to play until another level loads; skipping on makes sense only when there are levels to go on to.
+    private void OnLevelLoadFailed(int levelIndex, string message)
+    {
+        IsGameStarted = false;
         _uiController?.ShowLevelError(message, canSkip: _levelManager.Exists() && _levelManager.LevelDataProvider is { LevelData.Count: > 0 });
+    }
 
     private bool RequireLevelManager()
     {

@@ -11,6 +11,9 @@ using Quorvin;
 /// </summary>
 public sealed class UIController : Singleton<UIController>
 {
+    /// <summary>Characters per line of the level error text; longer messages are broken at spaces.</summary>
+    public const int LevelErrorLineLength = 40;
+
     private MainPlayerProgressHandler? _levelProgressController;
     private LevelText? _levelText;
     private SceneObject? _levelUpPanel;
@@ -233,6 +236,37 @@ public sealed class UIController : Singleton<UIController>
         VibrationManager.Haptic(HapticPreset.MediumImpact);
     }
 
+    /// <summary>Breaks <paramref name="text"/> into lines of at most <paramref name="length"/> characters at spaces (a longer word keeps its own line).</summary>
+    public static string WrapLines(string text, int length)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentOutOfRangeException.ThrowIfLessThan(length, 1);
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > length)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+
+            if (line.Length > 0)
+            {
+                line.Append(' ');
+            }
+
+            line.Append(word);
+        }
+
+        if (line.Length > 0)
+        {
+            lines.Add(line.ToString());
+        }
+
+        return string.Join('\n', lines);
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -294,40 +328,6 @@ public sealed class UIController : Singleton<UIController>
         _gameOverPanel?.SetActive(false);
         _levelErrorPanel?.SetActive(false);
         RefreshRestartButton();
-    }
-
-    /// <summary>Characters per line of the level error text; longer messages are broken at spaces.</summary>
-    public const int LevelErrorLineLength = 40;
-
-    /// <summary>Breaks <paramref name="text"/> into lines of at most <paramref name="length"/> characters at spaces (a longer word keeps its own line).</summary>
-    public static string WrapLines(string text, int length)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        ArgumentOutOfRangeException.ThrowIfLessThan(length, 1);
-        var lines = new List<string>();
-        var line = new System.Text.StringBuilder();
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (line.Length > 0 && line.Length + 1 + word.Length > length)
-            {
-                lines.Add(line.ToString());
-                line.Clear();
-            }
-
-            if (line.Length > 0)
-            {
-                line.Append(' ');
-            }
-
-            line.Append(word);
-        }
-
-        if (line.Length > 0)
-        {
-            lines.Add(line.ToString());
-        }
-
-        return string.Join('\n', lines);
     }
 
     private void RefreshRestartButton()
