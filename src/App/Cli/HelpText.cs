@@ -33,7 +33,9 @@ public static class HelpText
           Columns: par = fewest swipes that win; states = boards explored (~ when the limit
           cut the search short); dead = boards from which the level can no longer be won;
           lose = swipes that lose at once; first = first swipes that still leave a win open;
-          random = random 20-swipe games that win; solution = one shortest winning line.
+          random = random 20-swipe games that win; quick = how that winning line ends when each
+          swipe comes 0.3 s after the turn before (beaten enemies still standing): win, lose or
+          stuck; solution = one shortest winning line.
 
         Options of simulate:
           --level-file FILE    the level file to play (the level file format)
