@@ -125,6 +125,30 @@ public sealed class LevelSolverTests
     }
 
     [Fact]
+    public void The_winning_line_played_by_a_quick_player_meets_the_fallen_enemy()
+    {
+        // The first right swipe beats the small enemy; a left swipe right after it, while the
+        // fallen enemy still stands, leaves the hero on its tile instead of at the edge, and the
+        // rest of the line no longer wins.
+        const string Picture = """
+            .   D1    .
+            .   E1/3  P12/1
+            D1  .     E8/4
+            """;
+
+        var patient = Solve(Picture);
+        var quick = Solve(Picture, options: new SolverOptions { QuickSwipeSeconds = 0.3 });
+        var slowEnough = Solve(Picture, options: new SolverOptions { QuickSwipeSeconds = 2.1 });
+        var skipped = Solve(Picture, options: new SolverOptions { QuickSwipeSeconds = null });
+
+        Assert.Equal("R,L,U,R,R", SwipeLetters.Format(patient.Solution));
+        Assert.Equal(TurnOutcome.Playing, quick.QuickOutcome);
+        Assert.Equal(TurnOutcome.Won, slowEnough.QuickOutcome);
+        Assert.Null(skipped.QuickOutcome);
+        Assert.Equal(TurnOutcome.Won, Solve("P10/4 E4/1").QuickOutcome);
+    }
+
+    [Fact]
     public void A_level_that_cannot_be_built_is_reported_as_faulty()
     {
         using var solver = new LevelSolver();
