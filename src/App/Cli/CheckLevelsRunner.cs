@@ -10,7 +10,7 @@ namespace App.Cli;
 /// </summary>
 public static class CheckLevelsRunner
 {
-    public const string Header = "  #  file                            size  winnable  par  states  dead  lose  first  random  solution";
+    public const string Header = "  #  file                            size  winnable  par  states  dead  lose  first  random  quick  solution";
 
     public static int Run(CheckLevelsCommand command, TextWriter output, TextWriter error)
     {
@@ -102,8 +102,16 @@ public static class CheckLevelsRunner
 
         var partial = r.Complete ? " " : "~";
         return head + string.Create(CultureInfo.InvariantCulture,
-            $"{(r.IsWinnable ? "yes" : "no"),-8}  {(r.Par is { } par ? par.ToString(CultureInfo.InvariantCulture) : "-"),3}  {r.States,6}{partial} {Percent(r.DeadShare),4}  {Percent(r.LosingSwipeShare),4}  {r.WinningFirstMoves,3}/4  {Percent(r.RandomWinShare),6}  {SwipeLetters.Format(r.Solution)}");
+            $"{(r.IsWinnable ? "yes" : "no"),-8}  {(r.Par is { } par ? par.ToString(CultureInfo.InvariantCulture) : "-"),3}  {r.States,6}{partial} {Percent(r.DeadShare),4}  {Percent(r.LosingSwipeShare),4}  {r.WinningFirstMoves,3}/4  {Percent(r.RandomWinShare),6}  {Quick(r.QuickOutcome),-5}  {SwipeLetters.Format(r.Solution)}");
     }
+
+    private static string Quick(TurnOutcome? outcome) => outcome switch
+    {
+        TurnOutcome.Won => "win",
+        TurnOutcome.Lost => "lose",
+        TurnOutcome.Playing => "stuck",
+        _ => "-",
+    };
 
     private static string Percent(double share) => string.Create(CultureInfo.InvariantCulture, $"{share * 100:F0}%");
 }

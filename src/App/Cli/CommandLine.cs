@@ -146,10 +146,16 @@ public static class CommandLine
 
             if (!allowed.Contains(name))
             {
-                var owner = _options.FirstOrDefault(o => o.Value.Contains(name)).Key;
-                throw new UsageException(owner is null
+                // The measuring verbs are named only for options that nothing else takes.
+                var owners = _verbs.Where(v => _options[v].Contains(name)).ToList();
+                if (owners.Any(v => v is not (BenchGameVerb or BenchWindowVerb)))
+                {
+                    owners.RemoveAll(v => v is BenchGameVerb or BenchWindowVerb);
+                }
+
+                throw new UsageException(owners.Count == 0
                     ? $"unknown option '{name}'"
-                    : $"'{name}' is an option of {owner}, not of {verb}");
+                    : $"'{name}' is an option of {string.Join(" and ", owners)}, not of {verb}");
             }
 
             if (values.ContainsKey(name))

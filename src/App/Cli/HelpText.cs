@@ -8,13 +8,18 @@ public static class HelpText
 
         Usage:
           Tilestrike [verb] [options]
-          dotnet run --project src/App -- [verb] [options]     (from the source tree)
+          Tilestrike run --level N --swipes RRDLU --screenshot out.png [--data-dir DIR]
+          Tilestrike check-levels [--levels-dir DIR] [--max-states N]
+          Tilestrike simulate --level-file FILE --swipes R,D,L [--wait S]
+          dotnet run --project src/App -- <verb> [options]     (from the source tree)
 
         Verbs:
           play                 open the game window and play (the default verb)
           run                  play a level with scripted swipes in the window, save a screenshot, exit
-          check-levels         search every listed level for a win and print a table (no window)
-          simulate             play swipes on a level file and print the board after every turn (no window)
+          check-levels         search every level of the list for a win through the real turn
+                               rules, without a window; one line per level and a line of totals
+          simulate             play swipes on a level file without a window and print the board
+                               after every turn, then the outcome
           bench-game           measure the game's window: first frame, cost and allocation per frame
           bench-window         measure a bare window drawing as many meshes (the yardstick of bench-game)
 
@@ -43,13 +48,21 @@ public static class HelpText
           is printed, with the hero's tile and its pixel in the window.
 
         Options of check-levels:
-          --levels-dir DIR     check the levels.txt and level files of DIR (default: the built-in levels)
-          --max-states N       boards to explore per level before giving up
+          --levels-dir DIR     check levels.txt and the level files in DIR
+                               (default: the levels built into the game)
+          --max-states N       boards explored per level before giving up (default 50000)
+          Columns: par = fewest swipes that win; states = boards explored (~ when the limit
+          cut the search short); dead = boards from which the level can no longer be won;
+          lose = swipes that lose at once; first = first swipes that still leave a win open;
+          random = random 20-swipe games that win; quick = how that winning line ends when each
+          swipe comes 0.3 s after the turn before (beaten enemies still standing): win, lose or
+          stuck; solution = one shortest winning line.
 
         Options of simulate:
-          --level-file FILE    the level file to play (required)
-          --swipes LETTERS     the swipes, R L U D (required)
-          --wait SECONDS       game time waited after each turn (default 2.5)
+          --level-file FILE    the level file to play (the level file format)
+          --swipes R,D,L       the swipes: R, L, U or D, separated by commas, spaces or nothing
+          --wait S             seconds of game time after each turn before the next swipe
+                               (default 2.5; below 2 a beaten enemy is still on its tile)
 
         Options of bench-game and bench-window (used by bench/: dotnet run -c Release --project bench -- desktop):
           --frames N           frames measured in each phase (default 300)
@@ -63,6 +76,7 @@ public static class HelpText
         the popup that shows; R restarts the level (while the restart button shows); close the window
         to quit (the stored settings are saved).
 
-        Exit codes: 0 done, 1 the run failed, 2 no desktop display, 64 bad command line.
+        Exit codes: 0 done, 1 the run failed (or check-levels found a level that cannot be
+        loaded or won), 2 no desktop display, 64 bad command line.
         """;
 }

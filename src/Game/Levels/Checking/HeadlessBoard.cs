@@ -177,33 +177,6 @@ public sealed class HeadlessBoard : IDisposable
         Started(LevelInstaller.Install(template, _container.Transform));
     }
 
-    // The pictures a tutorial level asks for, as empty objects: the filter drives the panel as in the game.
-    private static void AddTutorialPanel()
-    {
-        var panelObject = new SceneObject("TutorialPanel");
-        var panel = panelObject.AddComponent<TutorialPanel>();
-        SceneObject Picture(string name) => new(name, panelObject);
-        panel.tutorial_0 = Picture("Tutorial 0");
-        panel.tutorial_1 = [Picture("Tutorial 1, step 0"), Picture("Tutorial 1, step 1")];
-        panel.tutorial_3 = [Picture("Tutorial 3, step 0"), Picture("Tutorial 3, step 1"), Picture("Tutorial 3, step 2")];
-        panel.tutorialPanels = [panel.tutorial_0, .. panel.tutorial_1, .. panel.tutorial_3];
-    }
-
-    private void Started(SceneObject root)
-    {
-        _root = root;
-        _level = _root.GetComponent<Level>();
-        _grid = _root.GetComponent<LevelGridManager>();
-        _tutorial = _root.GetComponent<TutorialManager>();
-        Outcome = TurnOutcome.Playing;
-        if (!_gameManager.IsGameStarted)
-        {
-            _gameManager.OnGameStart();
-        }
-
-        Frame();
-    }
-
     /// <summary>Removes the loaded level (at the end of the next frame).</summary>
     public void Unload()
     {
@@ -390,6 +363,33 @@ public sealed class HeadlessBoard : IDisposable
         _levelManager.LevelFailedEvent -= OnLevelFailed;
         _runtime.Dispose();
         Log.RemoveSink(_log);
+    }
+
+    // The pictures a tutorial level asks for, as empty objects: the filter drives the panel as in the game.
+    private static void AddTutorialPanel()
+    {
+        var panelObject = new SceneObject("TutorialPanel");
+        var panel = panelObject.AddComponent<TutorialPanel>();
+        SceneObject Picture(string name) => new(name, panelObject);
+        panel.tutorial_0 = Picture("Tutorial 0");
+        panel.tutorial_1 = [Picture("Tutorial 1, step 0"), Picture("Tutorial 1, step 1")];
+        panel.tutorial_3 = [Picture("Tutorial 3, step 0"), Picture("Tutorial 3, step 1"), Picture("Tutorial 3, step 2")];
+        panel.tutorialPanels = [panel.tutorial_0, .. panel.tutorial_1, .. panel.tutorial_3];
+    }
+
+    private void Started(SceneObject root)
+    {
+        _root = root;
+        _level = _root.GetComponent<Level>();
+        _grid = _root.GetComponent<LevelGridManager>();
+        _tutorial = _root.GetComponent<TutorialManager>();
+        Outcome = TurnOutcome.Playing;
+        if (!_gameManager.IsGameStarted)
+        {
+            _gameManager.OnGameStart();
+        }
+
+        Frame();
     }
 
     private void Frame()

@@ -17,6 +17,7 @@ public sealed class LevelSolver : IDisposable
     private readonly SolverOptions _options;
     private readonly HeadlessBoard _board;
     private readonly StringBuilder _key = new();
+    private HeadlessBoard? _quickBoard;
 
     public LevelSolver(SolverOptions? options = null)
     {
@@ -39,7 +40,40 @@ public sealed class LevelSolver : IDisposable
         return search.Run();
     }
 
-    public void Dispose() => _board.Dispose();
+    public void Dispose()
+    {
+        _quickBoard?.Dispose();
+        _board.Dispose();
+    }
+
+    // The line at the game's own frames, each swipe the given time after the turn before it ended.
+    private TurnOutcome? PlayQuickly(LevelDefinition level, IReadOnlyList<GridPosition> line)
+    {
+        if (_options.QuickSwipeSeconds is not { } wait || line.Count == 0)
+        {
+            return null;
+        }
+
+        _quickBoard ??= new HeadlessBoard(HeadlessBoard.GameFrameSeconds, _options.Presentation);
+        var board = _quickBoard;
+        board.Load(level);
+        foreach (var swipe in line)
+        {
+            if (board.Swipe(swipe))
+            {
+                board.RunUntilTurnEnds();
+            }
+
+            if (board.Outcome != TurnOutcome.Playing)
+            {
+                break;
+            }
+
+            board.Wait(wait);
+        }
+
+        return board.Outcome;
+    }
 
     // One text per board: rows bottom first, tokens separated by spaces, plus the tutorial step.
     private string KeyOf(BoardLayout board, int step)
@@ -161,12 +195,25 @@ public sealed class LevelSolver : IDisposable
                 }
             }
 
+            var solution = winner is { } w ? PathTo(w, winVia) : [];
+            TurnOutcome? quick = null;
+            if (_problem is null && winner is not null)
+            {
+                try
+                {
+                    quick = solver.PlayQuickly(level, solution);
+                }
+                catch (TimeoutException ex)
+                {
+                    _problem = $"the winning line played quickly: {ex.Message}";
+                }
+            }
+
             if (_problem is null && _board.ErrorCount > errorsBefore)
             {
                 _problem = "the game logged an error while the level was searched: " + (_board.Errors.Count > 0 ? _board.Errors[^1] : "(not kept)");
             }
 
-            var solution = winner is { } w ? PathTo(w, winVia) : [];
             var canWin = CanWin();
             var status = _problem is not null ? SolveStatus.Faulty
                 : winner is not null ? SolveStatus.Winnable
@@ -186,6 +233,7 @@ public sealed class LevelSolver : IDisposable
                 WinningFirstMoves = WinningFirstMoves(canWin),
                 RandomWinShare = _options.Playouts == 0 ? 0 : (double)wins / _options.Playouts,
                 RandomLossShare = _options.Playouts == 0 ? 0 : (double)losses / _options.Playouts,
+                QuickOutcome = quick,
                 GameSeconds = _board.Seconds - secondsBefore,
                 Problem = _problem,
             };

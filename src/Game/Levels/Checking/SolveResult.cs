@@ -36,6 +36,13 @@ public sealed record SolveResult
     /// <summary>Share of random playouts that lose (0 to 1).</summary>
     public double RandomLossShare { get; init; }
 
+    /// <summary>
+    /// Where the shortest winning line ends when every swipe comes right after the previous turn
+    /// (see <see cref="SolverOptions.QuickSwipeSeconds"/>); null when there is no such line or it was not played.
+    /// Anything but a win means that beaten enemies, still standing, change the line.
+    /// </summary>
+    public TurnOutcome? QuickOutcome { get; init; }
+
     /// <summary>Game time the search ran, in seconds.</summary>
     public double GameSeconds { get; init; }
 

@@ -22,6 +22,13 @@ public sealed record SolverOptions
     /// </summary>
     public bool Presentation { get; init; }
 
+    /// <summary>
+    /// The shortest winning line is played once more at the game's frame rate with each swipe this
+    /// many seconds after the previous turn ended, as a quick player would, while beaten enemies
+    /// still stand on their tiles (they sink away 2 s after their death); null to skip it.
+    /// </summary>
+    public double? QuickSwipeSeconds { get; init; } = 0.3;
+
     /// <summary>Random playouts for the share of random play that wins.</summary>
     public int Playouts { get; init; } = 400;
 
