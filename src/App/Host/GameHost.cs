@@ -68,6 +68,8 @@ public sealed class GameHost
         using var interrupt = OnSignal(PosixSignal.SIGINT);
         using var terminate = OnSignal(PosixSignal.SIGTERM);
 
+        // Finding and rasterising the fonts takes about as long as opening the window: both at once.
+        var fontsReady = FontLibrary.PrepareAsync();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -85,7 +87,7 @@ public sealed class GameHost
             // Escape belongs to the game; closing the window is the way out.
             Raylib.SetExitKey(KeyboardKey.Null);
 
-            using var fonts = FontLibrary.Load();
+            using var fonts = FontLibrary.Load(fontsReady);
             using var renderer = new SceneRenderer(fonts);
             var clock = _driver?.CreateClock() ?? new SystemClock();
             using var runtime = new EngineRuntime(clock, new FileSettingsStore(DataFolder.PathFor(FileSettingsStore.DefaultFileName)));
