@@ -5,12 +5,16 @@ using Engine.UI;
 
 /// <summary>
 /// Builds the main scene's interface in code on a canvas laid out for 1080 × 1920: level text and
-/// progress bar at the top, restart and vibration controls in the top corners, the start hint, the
-/// tutorial panel with its pictures and swiping hand, and the two popups (hidden) on top.
+/// progress bar at the top, restart and vibration controls in the top corners, the start hint and
+/// the tutorial pictures in the bottom fifth (<see cref="BottomBand"/>, which the board keeps clear
+/// of), the swiping hand, and the two popups (hidden) on top.
 /// </summary>
 public static class HudBuilder
 {
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
+
+    /// <summary>Share of the screen's height, from the bottom, that holds the start hint and the tutorial pictures.</summary>
+    public const float BottomBand = 0.2f;
 
     /// <summary>Above the board's own input canvas, so the controls get the presses they cover.</summary>
     public const int CanvasSortOrder = 10;
@@ -151,9 +155,9 @@ public static class HudBuilder
     private static SceneObject BuildStartHint(SceneObject root)
     {
         // Below the tutorial pictures, which show at the same time on a tutorial level.
-        var obj = Element("StartHint", root, _bottom, _bottom, new Vector2(0f, 70f), new Vector2(820f, 150f));
+        var obj = Element("StartHint", root, _bottom, _bottom, new Vector2(0f, 30f), new Vector2(820f, 120f));
         Picture(obj, HudSprites.StartHint, new Color(1f, 1f, 1f, 0.85f));
-        Label(obj, "Swipe to play", 60f).Color = _darkText;
+        Label(obj, "Swipe to play", 56f).Color = _darkText;
         return obj;
     }
 
@@ -190,12 +194,12 @@ public static class HudBuilder
 
     private static SceneObject TutorialPicture(SceneObject panel, string name, string sprite, string caption)
     {
-        var obj = Element(name, panel, _center, _center, new Vector2(0f, -540f), new Vector2(760f, 200f));
+        var obj = Element(name, panel, _center, _center, new Vector2(0f, -720f), new Vector2(760f, 130f));
         Picture(obj, sprite, new Color(1f, 1f, 1f, 0.95f));
 
         // Above the arrow, so neither hides the other.
-        var captionObj = Element("Caption", obj, _top, _bottom, new Vector2(0f, 4f), new Vector2(760f, 80f));
-        Label(captionObj, caption, 58f).Bold = true;
+        var captionObj = Element("Caption", obj, _top, _bottom, new Vector2(0f, 2f), new Vector2(760f, 72f));
+        Label(captionObj, caption, 54f).Bold = true;
         obj.SetActive(false);
         return obj;
     }
