@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace App.Rendering;
 
 /// <summary>
-/// A face's glyphs rasterised into an atlas image in memory, without the window: this is the slow
-/// part of loading a font, so the host does it on another thread while the window opens, and then
-/// uploads the atlas (<see cref="FontFace.Upload"/>).
+/// A face's glyphs rasterised into an atlas image with its mipmap chain, in memory and without the
+/// window: this is the slow part of loading a font, so the host does it on another thread while the
+/// window opens, and then uploads the atlas (<see cref="FontFace.Upload"/>).
 /// </summary>
 internal sealed unsafe class RasterisedFace : IDisposable
 {
@@ -74,6 +74,8 @@ internal sealed unsafe class RasterisedFace : IDisposable
                 return null;
             }
 
+            // The mipmap chain is made here too, so that the window's thread only uploads it.
+            Raylib.ImageMipmaps(&atlas);
             return new RasterisedFace(fontFile, glyphs, recs, codepoints.Length, atlas);
         }
     }
