@@ -15,6 +15,7 @@ public static class DesktopBench
 {
     private const int StartupRuns = 5;
     private const int Frames = 600;
+    private const int StartupOnlyFrames = 10;
     private static readonly TimeSpan _timeout = TimeSpan.FromMinutes(3);
 
     public static void Run(TextWriter output)
@@ -28,22 +29,22 @@ public static class DesktopBench
             return;
         }
 
+        // The first run of each measures its frames; the others only add to the startup figures.
         var gameRuns = new List<Dictionary<string, double>>();
         for (var i = 0; i < StartupRuns; i++)
         {
-            gameRuns.Add(RunVerb(game, display.Name, ["bench-game", "--frames", Frames.ToString(CultureInfo.InvariantCulture)]));
+            gameRuns.Add(RunVerb(game, display.Name, ["bench-game", "--frames", FramesOf(i)]));
         }
 
-        var meshes = (int)gameRuns[^1]["mesh_draws_per_frame"];
+        var meshes = (int)gameRuns[0]["mesh_draws_per_frame"];
         var windowRuns = new List<Dictionary<string, double>>();
         for (var i = 0; i < StartupRuns; i++)
         {
-            windowRuns.Add(RunVerb(game, display.Name,
-                ["bench-window", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--primitives", meshes.ToString(CultureInfo.InvariantCulture)]));
+            windowRuns.Add(RunVerb(game, display.Name, ["bench-window", "--frames", FramesOf(i), "--primitives", meshes.ToString(CultureInfo.InvariantCulture)]));
         }
 
-        var g = gameRuns[^1];
-        var w = windowRuns[^1];
+        var g = gameRuns[0];
+        var w = windowRuns[0];
         var gameStart = Median(gameRuns, "spawn_to_first_frame_ms");
         var windowStart = Median(windowRuns, "spawn_to_first_frame_ms");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"display {display.Name}; {Frames} frames a phase; {meshes} meshes a frame; startup = median of {StartupRuns} runs"));
@@ -52,6 +53,12 @@ public static class DesktopBench
         Row(output, "start to first frame with the board (ms)", Median(gameRuns, "spawn_to_board_ms"), windowStart);
         Row(output, "CPU per idle frame (ms)", g["idle_cpu_ms_per_frame"], w["idle_cpu_ms_per_frame"]);
         Row(output, "CPU per frame during turns (ms)", g["turn_cpu_ms_per_frame"], w["idle_cpu_ms_per_frame"]);
+        if (g.ContainsKey("idle_main_thread_cpu_ms_per_frame") && w.ContainsKey("idle_main_thread_cpu_ms_per_frame"))
+        {
+            Row(output, "main-thread CPU per idle frame (ms)", g["idle_main_thread_cpu_ms_per_frame"], w["idle_main_thread_cpu_ms_per_frame"]);
+            Row(output, "main-thread CPU per frame in turns (ms)", g["turn_main_thread_cpu_ms_per_frame"], w["idle_main_thread_cpu_ms_per_frame"]);
+        }
+
         Row(output, "wall time per idle frame (ms)", g["idle_wall_ms_per_frame"], w["idle_wall_ms_per_frame"]);
         Row(output, "wall time per frame during turns (ms)", g["turn_wall_ms_per_frame"], w["idle_wall_ms_per_frame"]);
         Row(output, "managed bytes per idle frame", g["idle_bytes_per_frame"], w["idle_bytes_per_frame"]);
@@ -63,6 +70,8 @@ public static class DesktopBench
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"target startup within 1.5x the bare window: {ratio:0.00}x ({(ratio <= 1.5 ? "met" : "missed")}); target no allocation per idle frame: {g["idle_bytes_per_frame"]:0.#} B ({(g["idle_bytes_per_frame"] < 1 ? "met" : "missed")})"));
     }
+
+    private static string FramesOf(int run) => (run == 0 ? Frames : StartupOnlyFrames).ToString(CultureInfo.InvariantCulture);
 
     private static void Row(TextWriter output, string name, double game, double window) =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-44}{game,14:0.###}{window,14:0.###}{(window > 0 ? game / window : double.NaN),8:0.00}"));
