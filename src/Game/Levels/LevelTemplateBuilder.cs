@@ -23,6 +23,9 @@ public static class LevelTemplateBuilder
     public static readonly Color HealthTextColor = new(0.95f, 0.3f, 0.35f);
     public static readonly Color DamageTextColor = new(1f, 0.8f, 0.2f);
 
+    /// <summary>Height of a fighter's label over its tile: just above the figure's head, so it hides little of the row behind.</summary>
+    public const float LabelHeight = 1.02f;
+
     /// <summary>World size of the numbers over a fighter: two fighters side by side keep their labels apart.</summary>
     public const float LabelFontSize = 0.27f;
 
@@ -244,7 +247,7 @@ public static class LevelTemplateBuilder
     private static HealthDamageUI Label(SceneObject piece)
     {
         var labelObject = new SceneObject("HealthDamageUI", piece);
-        labelObject.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        labelObject.Transform.LocalPosition = new Vector3(0f, LabelHeight, 0f);
         var label = labelObject.AddComponent<HealthDamageUI>();
 
         var health = new SceneObject("Health", labelObject);
