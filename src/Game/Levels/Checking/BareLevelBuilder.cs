@@ -11,6 +11,9 @@ using Engine.Core;
 /// </summary>
 internal static class BareLevelBuilder
 {
+    private const int NameCacheSize = 16;
+    private static readonly string?[,] _tileNames = new string?[NameCacheSize, NameCacheSize];
+
     /// <exception cref="LevelLoadException">The board has no hero or more than one, or a piece with impossible values.</exception>
     public static SceneObject Build(BoardLayout board, string name, int? tutorialIndex, Transform container)
     {
@@ -21,40 +24,56 @@ internal static class BareLevelBuilder
             throw new LevelLoadException(name, "the board cannot be played");
         }
 
-        var root = new SceneObject(name, container.SceneObject);
-        root.SetActive(false);
-        var level = root.AddComponent<Level>();
-        level.tutorialLevel = tutorialIndex is not null;
-        var grid = root.AddComponent<LevelGridManager>();
-        grid.GridSize = new GridPosition(board.Width, board.Height);
-        if (tutorialIndex is { } index)
+        // Built inside one creation batch: every component wakes when the level is complete, in the
+        // order the loader's copy of a template would wake them (execution order, then tree order).
+        SceneObject root;
+        using (EngineRuntime.Current.BeginCreationBatch())
         {
-            root.AddComponent<TutorialManager>().tutorialLevelIndex = index;
-        }
-
-        for (var y = 0; y < board.Height; y++)
-        {
-            for (var x = 0; x < board.Width; x++)
+            root = new SceneObject(name, container.SceneObject);
+            var level = root.AddComponent<Level>();
+            level.tutorialLevel = tutorialIndex is not null;
+            var grid = root.AddComponent<LevelGridManager>();
+            grid.GridSize = new GridPosition(board.Width, board.Height);
+            if (tutorialIndex is { } index)
             {
-                var tile = new SceneObject(string.Create(CultureInfo.InvariantCulture, $"Tile {x},{y}"), root);
-                tile.Transform.LocalPosition = new Vector3(x, 0f, y);
-                tile.AddComponent<Tile>();
-                if (board[x, y] is { } piece)
+                root.AddComponent<TutorialManager>().tutorialLevelIndex = index;
+            }
+
+            for (var y = 0; y < board.Height; y++)
+            {
+                for (var x = 0; x < board.Width; x++)
                 {
-                    AddPiece(tile, piece);
+                    var tile = new SceneObject(TileName(x, y), root);
+                    tile.Transform.LocalPosition = new Vector3(x, 0f, y);
+                    tile.AddComponent<Tile>();
+                    if (board[x, y] is { } piece)
+                    {
+                        AddPiece(tile, piece);
+                    }
                 }
             }
+
+            if (!grid.TryBuildGrid())
+            {
+                // A sound board always fills its grid; this would be a fault of the builder itself.
+                throw new InvalidOperationException($"The bare level '{name}' could not lay out its grid: {grid.BuildError}.");
+            }
+
+            EnemyCountManager.Instance?.ResetCount();
         }
 
-        if (!grid.TryBuildGrid())
-        {
-            Objects.Destroy(root);
-            throw new LevelLoadException(name, grid.BuildError!);
-        }
-
-        EnemyCountManager.Instance?.ResetCount();
-        root.SetActive(true);
         return root;
+    }
+
+    // Tile names are the same from board to board; formatting them anew for every load adds up.
+    private static string TileName(int x, int y)
+    {
+        if (x >= NameCacheSize || y >= NameCacheSize)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"Tile {x},{y}");
+        }
+
+        return _tileNames[x, y] ??= string.Create(CultureInfo.InvariantCulture, $"Tile {x},{y}");
     }
 
     private static bool IsSound(BoardLayout board, int? tutorialIndex)
