@@ -19,7 +19,7 @@ public static class LevelTemplateBuilder
     public static readonly Color TileAlternateColor = new(0.83f, 0.76f, 0.6f);
     public static readonly Color HeroColor = new(0.2f, 0.45f, 0.95f);
     public static readonly Color EnemyColor = new(0.85f, 0.2f, 0.2f);
-    public static readonly Color BlockColor = new(0.45f, 0.45f, 0.5f);
+    public static readonly Color BlockColor = new(0.55f, 0.55f, 0.6f);
     public static readonly Color HealthTextColor = new(0.95f, 0.3f, 0.35f);
     public static readonly Color DamageTextColor = new(1f, 0.8f, 0.2f);
 
@@ -239,7 +239,8 @@ public static class LevelTemplateBuilder
     {
         var piece = new SceneObject("Block", tile);
         piece.AddComponent<Block>();
-        var model = Child(piece, "Model", new Vector3(0f, 0.45f, 0f), new Vector3(0.9f));
+        // Lower than it is wide, so that it hides little of the row behind it.
+        var model = Child(piece, "Model", new Vector3(0f, 0.3f, 0f), new Vector3(0.92f, 0.6f, 0.92f));
         Mesh(model, PrimitiveShape.Cube, "block", BlockColor);
     }
 
