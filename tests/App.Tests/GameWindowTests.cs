@@ -81,7 +81,7 @@ public sealed partial class GameWindowTests
             var window = Xdotool(xdotool, "search", "--sync", "--onlyvisible", "--name", "^Tilestrike$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
             // Well past frame 30, the first frame that takes the first touch.
-            Thread.Sleep(2000);
+            Thread.Sleep(3000);
 
             // The first tutorial wants two right swipes: the first one meets the enemy, the second beats it.
             for (var swipe = 0; swipe < 2; swipe++)
@@ -130,7 +130,7 @@ public sealed partial class GameWindowTests
         try
         {
             var window = Xdotool(xdotool, "search", "--sync", "--onlyvisible", "--name", "^Tilestrike$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-            Thread.Sleep(2000);
+            Thread.Sleep(3000);
 
             // Keys go to the window under the pointer; a tap is shorter than a frame; the first key is the
             // first touch. Two rights win the first tutorial, Enter takes the next button, and down then
