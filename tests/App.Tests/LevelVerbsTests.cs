@@ -34,7 +34,7 @@ public sealed class LevelVerbsTests
             Assert.Contains(" yes ", line, StringComparison.Ordinal);
         }
 
-        Assert.StartsWith($"{catalog.Count} levels: {catalog.Count} winnable, 0 not winnable, 0 gave up, 0 cannot be loaded;", lines[^1], StringComparison.Ordinal);
+        Assert.StartsWith($"{catalog.Count} levels: {catalog.Count} winnable, 0 not winnable, 0 gave up, 0 cannot be loaded, 0 failed;", lines[^1], StringComparison.Ordinal);
         Assert.Contains("states explored in", lines[^1], StringComparison.Ordinal);
     }
 
@@ -56,7 +56,7 @@ public sealed class LevelVerbsTests
         Assert.Matches(@"^  1  001-hopeless\.level +2x1 +no +- +1 ", lines[3]);
         Assert.Contains("cannot be loaded: 002-broken.level:3:6: unknown token 'X3'", lines[4], StringComparison.Ordinal);
         Assert.Matches(@"^  3  003-walled\.level +3x1 +no ", lines[5]);
-        Assert.StartsWith("4 levels: 1 winnable, 2 not winnable, 0 gave up, 1 cannot be loaded;", lines[^1], StringComparison.Ordinal);
+        Assert.StartsWith("4 levels: 1 winnable, 2 not winnable, 0 gave up, 1 cannot be loaded, 0 failed;", lines[^1], StringComparison.Ordinal);
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public static class CheckLevelsRunner
         output.WriteLine($"Checking {catalog.Count} levels from {catalog.Source} (up to {options.MaxStates} boards each).");
         output.WriteLine(Header);
         var watch = Stopwatch.StartNew();
-        int winnable = 0, notWinnable = 0, gaveUp = 0, faulty = 0;
+        int winnable = 0, notWinnable = 0, gaveUp = 0, cannotLoad = 0, failed = 0;
         long states = 0;
         foreach (var entry in LevelCheck.Run(catalog, options))
         {
@@ -69,8 +69,11 @@ public static class CheckLevelsRunner
                 case SolveStatus.GaveUp:
                     gaveUp++;
                     break;
+                case SolveStatus.Faulty when entry.Result.States == 0:
+                    cannotLoad++;
+                    break;
                 default:
-                    faulty++;
+                    failed++;
                     break;
             }
         }
@@ -78,7 +81,7 @@ public static class CheckLevelsRunner
         watch.Stop();
         var seconds = watch.Elapsed.TotalSeconds;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{catalog.Count} levels: {winnable} winnable, {notWinnable} not winnable, {gaveUp} gave up, {faulty} cannot be loaded; {states} states explored in {seconds:F2} s ({(seconds > 0 ? states / seconds : 0):F0} states/s)"));
+            $"{catalog.Count} levels: {winnable} winnable, {notWinnable} not winnable, {gaveUp} gave up, {cannotLoad} cannot be loaded, {failed} failed; {states} states explored in {seconds:F2} s ({(seconds > 0 ? states / seconds : 0):F0} states/s)"));
         return winnable == catalog.Count ? ExitCode.Success : ExitCode.Failure;
     }
 
@@ -92,10 +95,10 @@ public static class CheckLevelsRunner
         var head = string.Create(CultureInfo.InvariantCulture, $"{entry.Index,3}  {entry.File,-30}  {size,-4}  ");
         switch (r.Status)
         {
-            case SolveStatus.Faulty when entry.Level is null:
+            case SolveStatus.Faulty when r.States == 0:
                 return head + "cannot be loaded: " + r.Problem;
             case SolveStatus.Faulty:
-                return head + string.Create(CultureInfo.InvariantCulture, $"{"fault",-8}  {"-",3}  {r.States,6}  ") + r.Problem;
+                return head + string.Create(CultureInfo.InvariantCulture, $"failed after {r.States} states: {r.Problem}");
             case SolveStatus.GaveUp:
                 return head + string.Create(CultureInfo.InvariantCulture, $"gave up after {r.States} states without a win (raise {CommandLine.MaxStatesOption})");
         }
