@@ -77,7 +77,7 @@ public sealed class AnimatorPosesTests : IDisposable
         Assert.True(Now.Offset.Z < 0f, $"Winding up, the figure is at z {Now.Offset.Z}.");
 
         _host.Advance(0.6);
-        Assert.True(Now.Offset.Z > 0.2f, $"At the blow, the figure is at z {Now.Offset.Z}.");
+        Assert.True(Now.Offset.Z > 0.15f, $"At the blow, the figure is at z {Now.Offset.Z}.");
 
         _host.Advance(AnimatorPoses.FightSeconds);
         Assert.True(Now.IsRest);

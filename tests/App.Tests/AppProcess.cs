@@ -22,8 +22,39 @@ internal static class AppProcess
         }
     }
 
-    /// <summary>Runs the game with the arguments; under <paramref name="wrapper"/> (such as xvfb-run -a) when given.</summary>
-    public static Result Run(IEnumerable<string> arguments, IReadOnlyList<string>? wrapper = null, TimeSpan? timeout = null)
+    /// <summary>
+    /// Runs the game with the arguments; under <paramref name="wrapper"/> (such as xvfb-run -a) when
+    /// given; with <paramref name="environment"/> changes (a null value removes the variable).
+    /// </summary>
+    public static Result Run(
+        IEnumerable<string> arguments,
+        IReadOnlyList<string>? wrapper = null,
+        TimeSpan? timeout = null,
+        IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var (process, command) = Launch(arguments, wrapper, environment);
+        using var _ = process;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        var limit = timeout ?? DefaultTimeout;
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException(
+                $"'{string.Join(' ', command)}' did not exit within {limit.TotalSeconds} s and was killed.\n"
+                + $"stdout:\n{output.Result}\nstderr:\n{error.Result}");
+        }
+
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Starts the game and returns at once; the caller reads its output and waits for it.</summary>
+    public static Process Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null) =>
+        Launch(arguments, wrapper: null, environment).Process;
+
+    private static (Process Process, List<string> Command) Launch(
+        IEnumerable<string> arguments, IReadOnlyList<string>? wrapper, IReadOnlyDictionary<string, string?>? environment)
     {
         var command = new List<string>();
         if (wrapper is not null)
@@ -46,20 +77,20 @@ internal static class AppProcess
             start.ArgumentList.Add(argument);
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{command[0]} did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        var limit = timeout ?? DefaultTimeout;
-        if (!process.WaitForExit(limit))
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException(
-                $"'{string.Join(' ', command)}' did not exit within {limit.TotalSeconds} s and was killed.\n"
-                + $"stdout:\n{output.Result}\nstderr:\n{error.Result}");
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
-        return new Result(process.ExitCode, output.Result, error.Result);
+        var process = Process.Start(start) ?? throw new InvalidOperationException($"{command[0]} did not start.");
+        return (process, command);
     }
 
     /// <summary>The dotnet executable that runs these tests, so the game runs on the same runtime.</summary>

@@ -12,7 +12,7 @@ public sealed class CommandLineProcessTests
         var result = AppProcess.Run(["--help"]);
 
         Assert.True(result.ExitCode == ExitCode.Success, result.ToString());
-        foreach (var word in CommandLine.Verbs.Concat([CommandLine.DataDirOption, CommandLine.FramesOption, CommandLine.ScreenshotOption]))
+        foreach (var word in CommandLine.Verbs.Concat(CommandLine.Verbs.SelectMany(CommandLine.OptionsOf)).Distinct())
         {
             Assert.Contains(word, result.Output, StringComparison.Ordinal);
         }

@@ -22,6 +22,16 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--screenshot", "" }, "--screenshot")]
     [InlineData(new[] { "--screenshot", "shots/" }, "'shots/'")]
     [InlineData(new[] { "--data-dir", "  " }, "--data-dir")]
+    [InlineData(new[] { "play", "--swipes", "R" }, "'--swipes' is an option of run and simulate, not of play")]
+    [InlineData(new[] { "check-levels", "--frames", "3" }, "'--frames' is an option of play, not of check-levels")]
+    [InlineData(new[] { "check-levels", "--max-states", "0" }, "'0'")]
+    [InlineData(new[] { "check-levels", "--levels-dir", "/no/such/folder/anywhere" }, "does not exist")]
+    [InlineData(new[] { "simulate", "--swipes", "R" }, "simulate needs --level-file")]
+    [InlineData(new[] { "simulate", "--level-file", "a.level" }, "simulate needs --swipes")]
+    [InlineData(new[] { "simulate", "--level-file", "a.level", "--swipes", "R,Q" }, "'Q' at position 3")]
+    [InlineData(new[] { "simulate", "--level-file", "a.level", "--swipes", "R", "--wait", "-1" }, "'-1'")]
+    [InlineData(new[] { "simulate", "--level-file", "a.level", "--swipes", "R", "--wait", "soon" }, "'soon'")]
+    [InlineData(new[] { "simulate", "--level-file", "a.level", "--swipes", "R", "--wait", "601" }, "'601'")]
     public void Rejects_a_bad_command_line_naming_the_argument(string[] args, string named)
     {
         var error = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
@@ -49,6 +59,55 @@ public sealed class CommandLineTests
         Assert.Equal(12, command.FrameLimit);
         Assert.Equal(Path.GetFullPath("saves"), command.DataDirectory);
         Assert.Equal(Path.GetFullPath("out/s.png"), command.ScreenshotPath);
+    }
+
+    [Fact]
+    public void Reads_run_with_its_level_swipes_and_folders()
+    {
+        var command = Assert.IsType<RunCommand>(CommandLine.Parse(
+            ["run", "--level", "3", "--swipes", "rRd,L u", "--screenshot", "out.png", "--shots-each-turn=turns", "--data-dir", "saves"]));
+
+        Assert.Equal(3, command.LevelNumber);
+        Assert.Equal([GridPosition.Right, GridPosition.Right, GridPosition.Down, GridPosition.Left, GridPosition.Up], command.Swipes);
+        Assert.Equal(Path.GetFullPath("out.png"), command.ScreenshotPath);
+        Assert.Equal(Path.GetFullPath("turns"), command.ShotsDirectory);
+        Assert.Equal(Path.GetFullPath("saves"), command.DataDirectory);
+        Assert.Null(command.LevelsDirectory);
+
+        var bare = Assert.IsType<RunCommand>(CommandLine.Parse(["run", "--screenshot", "out.png"]));
+        Assert.Null(bare.LevelNumber);
+        Assert.Empty(bare.Swipes);
+        Assert.Null(bare.DataDirectory);
+    }
+
+    [Theory]
+    [InlineData(new[] { "run", "--level", "2" }, "run needs --screenshot")]
+    [InlineData(new[] { "run", "--screenshot", "a.png", "--level", "0" }, "'0'")]
+    [InlineData(new[] { "run", "--screenshot", "a.png", "--level", "two" }, "'two'")]
+    [InlineData(new[] { "run", "--screenshot", "a.png", "--swipes", "RX" }, "'X'")]
+    [InlineData(new[] { "run", "--screenshot", "a.png", "--swipes", "," }, "no swipe")]
+    [InlineData(new[] { "run", "--screenshot", "a.png", "--frames", "3" }, "'--frames' is an option of")]
+    [InlineData(new[] { "run", "--screenshot", "a.png", "--levels-dir", "/no/such/folder" }, "does not exist")]
+    [InlineData(new[] { "--level", "2" }, "'--level' is an option of run")]
+    public void Rejects_a_bad_run_naming_the_argument(string[] args, string named)
+    {
+        var error = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+        Assert.Contains(named, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Reads_the_level_verbs_with_their_options()
+    {
+        Assert.Equal(new CheckLevelsCommand(null, null), CommandLine.Parse(["check-levels"]));
+        var check = Assert.IsType<CheckLevelsCommand>(CommandLine.Parse(["check-levels", "--levels-dir", ".", "--max-states=500"]));
+        Assert.Equal(Path.GetFullPath("."), check.LevelsDirectory);
+        Assert.Equal(500, check.MaxStates);
+
+        var simulate = Assert.IsType<SimulateCommand>(CommandLine.Parse(["simulate", "--swipes", "r d,L u", "--level-file=x.level"]));
+        Assert.Equal(Path.GetFullPath("x.level"), simulate.LevelFile);
+        Assert.Equal([GridPosition.Right, GridPosition.Down, GridPosition.Left, GridPosition.Up], simulate.Swipes);
+        Assert.Equal(SimulateCommand.DefaultWaitSeconds, simulate.WaitSeconds);
+        Assert.Equal(0.25, Assert.IsType<SimulateCommand>(CommandLine.Parse(["simulate", "--level-file", "x", "--swipes", "R", "--wait", "0.25"])).WaitSeconds);
     }
 
     [Theory]

@@ -25,9 +25,16 @@ internal sealed partial class VirtualDisplay : IDisposable
         _previousDisplay = previousDisplay;
     }
 
-    public static VirtualDisplay StartOrSkip()
+    /// <summary>The display the test's windows open on (such as ":91").</summary>
+    public string? Display => Environment.GetEnvironmentVariable("DISPLAY");
+
+    /// <param name="ownServer">
+    /// True to always start a virtual X server, never using the desktop's display: for tests that
+    /// move the mouse, which must not take over the user's desktop.
+    /// </param>
+    public static VirtualDisplay StartOrSkip(bool ownServer = false)
     {
-        if (DisplayProbe.DisplayAvailable())
+        if (!ownServer && DisplayProbe.DisplayAvailable())
         {
             return new VirtualDisplay(null, null);
         }
@@ -35,8 +42,8 @@ internal sealed partial class VirtualDisplay : IDisposable
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || DisplayForTests.FindOnPath("Xvfb") is not { } xvfb)
         {
             DisplayForTests.SkipOrFail(
-                "No desktop display answers (DISPLAY unset or unreachable) and Xvfb is not installed "
-                + "(apt-get install xvfb); the in-process window test cannot run here.");
+                (ownServer ? "This test needs a virtual X server of its own, and Xvfb is not installed " : "No desktop display answers (DISPLAY unset or unreachable) and Xvfb is not installed ")
+                + "(apt-get install xvfb); the window test cannot run here.");
             throw new InvalidOperationException("unreachable");
         }
 

@@ -3,13 +3,25 @@ using System.Globalization;
 namespace App.Cli;
 
 /// <summary>
-/// Reads the command line: an optional verb first (<c>play</c> when none is given), then options as
-/// <c>--name value</c> or <c>--name=value</c>. Anything it cannot run is a <see cref="UsageException"/>
-/// naming the argument, so nothing half-understood reaches the game.
+/// Reads the command line: an optional verb first (<c>play</c> when none is given), then the verb's
+/// options as <c>--name value</c> or <c>--name=value</c>. Anything it cannot run is a
+/// <see cref="UsageException"/> naming the argument, so nothing half-understood reaches the game.
 /// </summary>
 public static class CommandLine
 {
     public const string PlayVerb = "play";
+
+    public const string CheckLevelsVerb = "check-levels";
+
+    public const string SimulateVerb = "simulate";
+
+    public const string RunVerb = "run";
+
+    /// <summary>Measures the game's window for bench/ (startup, frame cost, allocation).</summary>
+    public const string BenchGameVerb = "bench-game";
+
+    /// <summary>Measures a bare window drawing as many primitives as the game, for bench/ to compare.</summary>
+    public const string BenchWindowVerb = "bench-window";
 
     public const string DataDirOption = "--data-dir";
 
@@ -17,9 +29,41 @@ public static class CommandLine
 
     public const string ScreenshotOption = "--screenshot";
 
-    private static readonly string[] _verbs = [PlayVerb];
+    public const string LevelsDirOption = "--levels-dir";
+
+    public const string MaxStatesOption = "--max-states";
+
+    public const string LevelFileOption = "--level-file";
+
+    public const string SwipesOption = "--swipes";
+
+    public const string WaitOption = "--wait";
+
+    public const string LevelOption = "--level";
+
+    public const string ShotsEachTurnOption = "--shots-each-turn";
+
+    public const string PrimitivesOption = "--primitives";
+
+    /// <summary>The longest wait after a turn that <c>simulate</c> takes, in seconds of game time.</summary>
+    public const double MaxWaitSeconds = 600;
+
+    private static readonly string[] _verbs = [PlayVerb, RunVerb, CheckLevelsVerb, SimulateVerb, BenchGameVerb, BenchWindowVerb];
+
+    private static readonly Dictionary<string, string[]> _options = new(StringComparer.Ordinal)
+    {
+        [PlayVerb] = [DataDirOption, FramesOption, ScreenshotOption, LevelsDirOption],
+        [RunVerb] = [LevelOption, SwipesOption, ScreenshotOption, DataDirOption, ShotsEachTurnOption, LevelsDirOption],
+        [BenchGameVerb] = [FramesOption, LevelsDirOption],
+        [BenchWindowVerb] = [FramesOption, PrimitivesOption],
+        [CheckLevelsVerb] = [LevelsDirOption, MaxStatesOption],
+        [SimulateVerb] = [LevelFileOption, SwipesOption, WaitOption],
+    };
 
     public static IReadOnlyList<string> Verbs => _verbs;
+
+    /// <summary>The options <paramref name="verb"/> takes.</summary>
+    public static IReadOnlyList<string> OptionsOf(string verb) => _options[verb];
 
     public static CliCommand Parse(IReadOnlyList<string> args)
     {
@@ -32,21 +76,57 @@ public static class CommandLine
         }
 
         var index = 0;
+        var verb = PlayVerb;
         if (args.Count > 0 && !args[0].StartsWith('-'))
         {
-            if (args[0] != PlayVerb)
+            if (!_verbs.Contains(args[0]))
             {
                 throw new UsageException($"unknown verb '{args[0]}'; the verbs are: {string.Join(", ", _verbs)}");
             }
 
+            verb = args[0];
             index = 1;
         }
 
-        string? dataDir = null;
-        int? frames = null;
-        string? screenshot = null;
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var values = ReadOptions(verb, args, index);
+        return verb switch
+        {
+            CheckLevelsVerb => new CheckLevelsCommand(
+                values.TryGetValue(LevelsDirOption, out var levelsDir) ? ExistingFolder(LevelsDirOption, levelsDir) : null,
+                values.TryGetValue(MaxStatesOption, out var maxStates) ? WholeNumber(MaxStatesOption, maxStates, "states") : null),
+            SimulateVerb => new SimulateCommand(
+                FilePath(LevelFileOption, Required(values, LevelFileOption)),
+                Swipes(Required(values, SwipesOption)),
+                values.TryGetValue(WaitOption, out var wait) ? Seconds(WaitOption, wait) : SimulateCommand.DefaultWaitSeconds),
+            RunVerb => new RunCommand(
+                values.TryGetValue(LevelOption, out var level) ? LevelNumber(level) : null,
+                values.TryGetValue(SwipesOption, out var runSwipes) ? Swipes(runSwipes) : [],
+                FilePath(ScreenshotOption, Required(values, ScreenshotOption, RunVerb)),
+                values.TryGetValue(DataDirOption, out var runData) ? FolderPath(DataDirOption, runData) : null,
+                values.TryGetValue(ShotsEachTurnOption, out var shots) ? FolderPath(ShotsEachTurnOption, shots) : null,
+                values.TryGetValue(LevelsDirOption, out var runLevels) ? ExistingFolder(LevelsDirOption, runLevels) : null),
+            BenchGameVerb => new BenchCommand(
+                Window: false,
+                values.TryGetValue(FramesOption, out var gameFrames) ? WholeNumber(FramesOption, gameFrames, "frames") : BenchCommand.DefaultFrames,
+                Primitives: null,
+                values.TryGetValue(LevelsDirOption, out var benchLevels) ? ExistingFolder(LevelsDirOption, benchLevels) : null),
+            BenchWindowVerb => new BenchCommand(
+                Window: true,
+                values.TryGetValue(FramesOption, out var windowFrames) ? WholeNumber(FramesOption, windowFrames, "frames") : BenchCommand.DefaultFrames,
+                values.TryGetValue(PrimitivesOption, out var primitives) ? WholeNumber(PrimitivesOption, primitives, "primitives") : BenchCommand.DefaultPrimitives,
+                LevelsDirectory: null),
+            _ => new PlayCommand(
+                values.TryGetValue(DataDirOption, out var dataDir) ? FolderPath(DataDirOption, dataDir) : null,
+                values.TryGetValue(FramesOption, out var frames) ? WholeNumber(FramesOption, frames, "frames") : null,
+                values.TryGetValue(ScreenshotOption, out var screenshot) ? FilePath(ScreenshotOption, screenshot) : null,
+                values.TryGetValue(LevelsDirOption, out var playLevels) ? ExistingFolder(LevelsDirOption, playLevels) : null),
+        };
+    }
 
+    private static Dictionary<string, string> ReadOptions(string verb, IReadOnlyList<string> args, int index)
+    {
+        var allowed = _options[verb];
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
         while (index < args.Count)
         {
             var arg = args[index++];
@@ -64,12 +144,21 @@ public static class CommandLine
                 value = arg[(equals + 1)..];
             }
 
-            if (name is not (DataDirOption or FramesOption or ScreenshotOption))
+            if (!allowed.Contains(name))
             {
-                throw new UsageException($"unknown option '{name}'");
+                // The measuring verbs are named only for options that nothing else takes.
+                var owners = _verbs.Where(v => _options[v].Contains(name)).ToList();
+                if (owners.Any(v => v is not (BenchGameVerb or BenchWindowVerb)))
+                {
+                    owners.RemoveAll(v => v is BenchGameVerb or BenchWindowVerb);
+                }
+
+                throw new UsageException(owners.Count == 0
+                    ? $"unknown option '{name}'"
+                    : $"'{name}' is an option of {string.Join(" and ", owners)}, not of {verb}");
             }
 
-            if (!seen.Add(name))
+            if (values.ContainsKey(name))
             {
                 throw new UsageException($"{name} is given twice");
             }
@@ -84,31 +173,67 @@ public static class CommandLine
                 value = args[index++];
             }
 
-            switch (name)
-            {
-                case DataDirOption:
-                    dataDir = FolderPath(name, value);
-                    break;
-                case FramesOption:
-                    frames = FrameCount(name, value);
-                    break;
-                default:
-                    screenshot = FilePath(name, value);
-                    break;
-            }
+            values[name] = value;
         }
 
-        return new PlayCommand(dataDir, frames, screenshot);
+        return values;
     }
 
-    private static int FrameCount(string option, string value)
+    private static string Required(Dictionary<string, string> values, string option, string verb = SimulateVerb) =>
+        values.TryGetValue(option, out var value) ? value : throw new UsageException($"{verb} needs {option}");
+
+    private static int WholeNumber(string option, string value, string what)
     {
-        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1)
         {
-            throw new UsageException($"{option} needs a whole number of frames of 1 or more, not '{value}'");
+            throw new UsageException($"{option} needs a whole number of {what} of 1 or more, not '{value}'");
         }
 
-        return frames;
+        return number;
+    }
+
+    private static int LevelNumber(string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1)
+        {
+            throw new UsageException($"{LevelOption} needs the number of a level as the game shows it (\"Level 1\" is 1), not '{value}'");
+        }
+
+        return number;
+    }
+
+    private static double Seconds(string option, string value)
+    {
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
+            || !double.IsFinite(seconds) || seconds > MaxWaitSeconds)
+        {
+            throw new UsageException(string.Create(CultureInfo.InvariantCulture, $"{option} needs seconds from 0 to {MaxWaitSeconds} (for example 2.5), not '{value}'"));
+        }
+
+        return seconds;
+    }
+
+    private static IReadOnlyList<GridPosition> Swipes(string value)
+    {
+        try
+        {
+            return SwipeLetters.Parse(value);
+        }
+        catch (FormatException ex)
+        {
+            throw new UsageException($"{SwipesOption}: {ex.Message}");
+        }
+    }
+
+    private static string ExistingFolder(string option, string value)
+    {
+        var path = FolderPath(option, value);
+        if (!Directory.Exists(path))
+        {
+            throw new UsageException($"{option}: the folder '{value}' does not exist");
+        }
+
+        return path;
     }
 
     private static string FolderPath(string option, string value)

@@ -25,6 +25,14 @@ public static class Launcher
                 return ExitCode.Success;
             case PlayCommand play:
                 return new GameHost(play, error).Run();
+            case CheckLevelsCommand check:
+                return CheckLevelsRunner.Run(check, output, error);
+            case SimulateCommand simulate:
+                return SimulateRunner.Run(simulate, output, error);
+            case RunCommand run:
+                return RunRunner.Run(run, output, error);
+            case BenchCommand bench:
+                return BenchRunner.Run(bench, output, error);
             default:
                 throw new InvalidOperationException($"No runner for {command.GetType().Name}.");
         }

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using App.Cli;
 using App.Rendering;
 using Engine.Core;
+using Engine.Platform;
 using Engine.Storage;
 using Raylib_cs;
 
@@ -29,22 +30,26 @@ public sealed class GameHost
     private readonly PlayCommand _options;
     private readonly TextWriter _error;
     private readonly Action<EngineRuntime>? _setUpScene;
+    private readonly FrameDriver? _driver;
     private volatile bool _quitRequested;
 
-    public GameHost(PlayCommand options, TextWriter error)
-        : this(options, error, setUpScene: null)
+    /// <summary>The game: its scenes registered and the loading scene loaded, played with the window's input.</summary>
+    public GameHost(PlayCommand options, TextWriter error, FrameDriver? driver = null)
+        : this(options, error, setUpScene: null, driver)
     {
     }
 
     /// <summary>
-    /// A host that hands its runtime to <paramref name="setUpScene"/> before the first frame, with the
-    /// window's size already in the engine's input; tests build a scene in code this way.
+    /// A host that hands its runtime to <paramref name="setUpScene"/> before the first frame instead of
+    /// starting the game, with the window's size already in the engine's input; tests build a scene in
+    /// code this way.
     /// </summary>
-    internal GameHost(PlayCommand options, TextWriter error, Action<EngineRuntime>? setUpScene)
+    internal GameHost(PlayCommand options, TextWriter error, Action<EngineRuntime>? setUpScene, FrameDriver? driver = null)
     {
         _options = options ?? throw new ArgumentNullException(nameof(options));
         _error = error ?? throw new ArgumentNullException(nameof(error));
         _setUpScene = setUpScene;
+        _driver = driver;
     }
 
     public int Run()
@@ -63,6 +68,8 @@ public sealed class GameHost
         using var interrupt = OnSignal(PosixSignal.SIGINT);
         using var terminate = OnSignal(PosixSignal.SIGTERM);
 
+        // Finding and rasterising the fonts takes about as long as opening the window: both at once.
+        var fontsReady = FontLibrary.PrepareAsync();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -80,14 +87,19 @@ public sealed class GameHost
             // Escape belongs to the game; closing the window is the way out.
             Raylib.SetExitKey(KeyboardKey.Null);
 
-            using var fonts = FontLibrary.Load();
+            using var fonts = FontLibrary.Load(fontsReady);
             using var renderer = new SceneRenderer(fonts);
-            using var runtime = new EngineRuntime(new SystemClock(), new FileSettingsStore(DataFolder.PathFor(FileSettingsStore.DefaultFileName)));
+            var clock = _driver?.CreateClock() ?? new SystemClock();
+            using var runtime = new EngineRuntime(clock, new FileSettingsStore(DataFolder.PathFor(FileSettingsStore.DefaultFileName)));
+            runtime.Input.ScreenWidth = Raylib.GetScreenWidth();
+            runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
             if (_setUpScene is not null)
             {
-                runtime.Input.ScreenWidth = Raylib.GetScreenWidth();
-                runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
                 _setUpScene(runtime);
+            }
+            else
+            {
+                StartGame(runtime);
             }
 
             return RunFrames(runtime, renderer);
@@ -98,20 +110,37 @@ public sealed class GameHost
         }
     }
 
+    /// <summary>
+    /// Registers the game's scenes and the keyboard controls, points the publisher's SDK at the data
+    /// folder, lets the driver prepare, and loads the loading scene.
+    /// </summary>
+    private void StartGame(EngineRuntime runtime)
+    {
+        PublisherSdk.For(runtime).Configure(DataFolder.PathFor(PublisherSdk.DefaultEventsFileName));
+        GameScenes.Register(runtime, new GameSceneOptions { LevelFolder = _options.LevelsDirectory });
+
+        // After the event system, so a frame's clicks are handled before its keys.
+        KeyboardControls.Install(runtime);
+        _driver?.Prepare(runtime);
+        runtime.Scenes.Load(GameScenes.LoadingSceneName);
+    }
+
     private int RunFrames(EngineRuntime runtime, SceneRenderer renderer)
     {
-        var input = new RaylibInput();
+        var input = new RaylibInput { FeedsPointer = _driver is not { OwnsPointer: true } };
         var windowState = new WindowStateTracker();
         windowState.PauseChanged += runtime.NotifyPause;
         windowState.FocusChanged += runtime.NotifyFocus;
 
         var exitCode = ExitCode.Success;
-        var appliedFrameRate = 0;
+        var appliedFrameRate = -1;
         var frames = 0;
         var captured = false;
+        var paced = _driver is not { Paced: false };
+        Func<string, bool> capture = path => Capture(path) == ExitCode.Success;
         while (!_quitRequested && !Raylib.WindowShouldClose())
         {
-            var frameRate = runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate;
+            var frameRate = !paced ? 0 : runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate;
             if (frameRate != appliedFrameRate)
             {
                 Raylib.SetTargetFPS(frameRate);
@@ -120,12 +149,18 @@ public sealed class GameHost
 
             windowState.Observe(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
             input.Feed(runtime.Input);
+            _driver?.BeforeTick(runtime);
             runtime.Tick();
             frames++;
 
             var last = frames >= _options.FrameLimit;
             Raylib.BeginDrawing();
             renderer.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (_driver is not null && _driver.AfterDraw(runtime, capture))
+            {
+                last = true;
+            }
+
             if (last && _options.ScreenshotPath is not null)
             {
                 exitCode = Capture(_options.ScreenshotPath);
@@ -133,6 +168,7 @@ public sealed class GameHost
             }
 
             Raylib.EndDrawing();
+            _driver?.AfterPresent(runtime, renderer);
             if (last)
             {
                 break;
@@ -149,6 +185,11 @@ public sealed class GameHost
         }
 
         runtime.Quit();
+        if (_driver is not null && _driver.ExitCode != ExitCode.Success)
+        {
+            return _driver.ExitCode;
+        }
+
         return exitCode;
     }
 

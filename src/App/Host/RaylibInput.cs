@@ -7,10 +7,20 @@ namespace App.Host;
 /// Feeds the window's input into the engine before each frame: the window size, the left mouse button
 /// as the primary pointer, and the keys the engine knows. Raylib's touch points on the desktop only
 /// mirror the mouse, so they are not fed as touches (the game would see every press twice).
+/// A key pressed and released again between two frames (a quick tap, or a key sent by a tool) is
+/// found in the window's queue of key presses; it is held for this one frame and released in the
+/// next, so that the game sees the press. The mouse button has no such queue: a click shorter than
+/// a frame is seen only if the button is still down when the frame begins.
 /// </summary>
 public sealed class RaylibInput
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] _keys = BuildKeyTable();
+
+    // Raylib keys pressed since the last frame, reused every frame.
+    private readonly HashSet<int> _queued = [];
+
+    /// <summary>False when something else (a script) writes the engine's pointer.</summary>
+    public bool FeedsPointer { get; init; } = true;
 
     public void Feed(InputState input)
     {
@@ -19,12 +29,21 @@ public sealed class RaylibInput
         input.ScreenWidth = Raylib.GetScreenWidth();
         input.ScreenHeight = height;
 
-        var position = PointerMapping.ToEngine(Raylib.GetMousePosition(), height);
-        FeedPointer(input, position, Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (FeedsPointer)
+        {
+            var position = PointerMapping.ToEngine(Raylib.GetMousePosition(), height);
+            FeedPointer(input, position, Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
+        }
+
+        _queued.Clear();
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            _queued.Add(pressed);
+        }
 
         foreach (var (key, raylibKey) in _keys)
         {
-            if (Raylib.IsKeyDown(raylibKey))
+            if (Raylib.IsKeyDown(raylibKey) || _queued.Contains((int)raylibKey))
             {
                 input.PressKey(key);
             }

@@ -106,7 +106,8 @@ public sealed class AnimatorPoses
             if (t < FightSeconds)
             {
                 var k = Lunge((float)t);
-                offset.Z += 0.6f * h * k;
+                // Two fighters lunging at each other meet without passing through each other.
+                offset.Z += 0.4f * h * k;
                 turn *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, 14f * Degrees * k);
             }
         }

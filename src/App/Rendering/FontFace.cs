@@ -27,17 +27,47 @@ public sealed class FontFace
     public bool IsBuiltIn => SourceFile is null;
 
     /// <summary>Loads a TrueType or OpenType face, or null when the file gives no usable font.</summary>
-    internal static FontFace? TryLoad(string fontFile, int[] codepoints)
+    internal static FontFace? TryLoad(string fontFile, int[] codepoints) =>
+        RasterisedFace.TryRasterise(fontFile, codepoints) is { } glyphs ? Upload(glyphs) : null;
+
+    /// <summary>
+    /// Makes the face from glyphs rasterised beforehand (on any thread): the atlas becomes a texture,
+    /// which needs the window, so this runs on the window's thread; the glyphs pass to the face.
+    /// </summary>
+    internal static unsafe FontFace? Upload(RasterisedFace glyphs)
     {
-        var font = Raylib.LoadFontEx(fontFile, FontLibrary.AtlasSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0 || !Raylib.IsFontValid(font))
+        ArgumentNullException.ThrowIfNull(glyphs);
+        var texture = Raylib.LoadTextureFromImage(glyphs.Atlas);
+        if (texture.Id == 0)
         {
+            glyphs.Dispose();
             return null;
         }
 
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        var font = new Font
+        {
+            BaseSize = FontLibrary.AtlasSize,
+            GlyphCount = glyphs.Count,
+            GlyphPadding = RasterisedFace.Padding,
+            Texture = texture,
+            Recs = glyphs.Recs,
+            Glyphs = glyphs.Glyphs,
+        };
+        var file = glyphs.File;
+        glyphs.Release();
+        if (!Raylib.IsFontValid(font))
+        {
+            Raylib.UnloadFont(font);
+            return null;
+        }
+
+        if (font.Texture.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(ref font.Texture);
+        }
+
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new FontFace(font, fontFile, owned: true);
+        return new FontFace(font, file, owned: true);
     }
 
     internal static FontFace BuiltIn() => new(Raylib.GetFontDefault(), sourceFile: null, owned: false);

@@ -36,6 +36,30 @@ public sealed class FontLibrary : IDisposable
 
     public static FontLibrary Load() => Load(FontLocator.FindRegularSans(), FontLocator.FindBoldSans());
 
+    /// <summary>
+    /// Finds the faces and rasterises their glyphs on a worker thread, which may start before the
+    /// window opens; <see cref="Load(Task{PreparedFaces})"/> finishes the work once it has.
+    /// </summary>
+    internal static Task<PreparedFaces> PrepareAsync() => Task.Run(() =>
+    {
+        var codepoints = Codepoints();
+        var regularFile = FontLocator.FindRegularSans();
+        var boldFile = FontLocator.FindBoldSans();
+        var regular = regularFile is null ? null : RasterisedFace.TryRasterise(regularFile, codepoints);
+        var bold = boldFile is null || boldFile == regularFile ? null : RasterisedFace.TryRasterise(boldFile, codepoints);
+        return new PreparedFaces(regularFile, boldFile, regular, bold);
+    });
+
+    /// <summary>The fonts from glyphs rasterised by <see cref="PrepareAsync"/>; call it after the window exists.</summary>
+    internal static FontLibrary Load(Task<PreparedFaces> prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        var faces = prepared.GetAwaiter().GetResult();
+        var regular = Upload(faces.RegularFile, faces.Regular);
+        var bold = faces.BoldFile == faces.RegularFile ? regular : Upload(faces.BoldFile, faces.Bold);
+        return Combine(regular, bold);
+    }
+
     /// <summary>Loads one face for both weights.</summary>
     public static FontLibrary Load(string? fontFile) => Load(fontFile, fontFile);
 
@@ -44,6 +68,27 @@ public sealed class FontLibrary : IDisposable
         var codepoints = Codepoints();
         var regular = LoadFace(regularFile, codepoints);
         var bold = boldFile == regularFile ? regular : LoadFace(boldFile, codepoints);
+        return Combine(regular, bold);
+    }
+
+    private static FontFace? Upload(string? file, RasterisedFace? glyphs)
+    {
+        if (file is null)
+        {
+            return null;
+        }
+
+        var face = glyphs is null ? null : FontFace.Upload(glyphs);
+        if (face is null)
+        {
+            Engine.Core.Log.Warning($"The font '{file}' could not be loaded; another face stands in.");
+        }
+
+        return face;
+    }
+
+    private static FontLibrary Combine(FontFace? regular, FontFace? bold)
+    {
         if (regular is null && bold is null)
         {
             var builtIn = FontFace.BuiltIn();

@@ -118,9 +118,15 @@ internal sealed class MeshShader : IDisposable
         Raylib.SetShaderValue(shader, _viewPositionLocation, viewPosition, ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>Meshes drawn since the count was last reset (the renderer resets it every frame).</summary>
+    public int DrawCount { get; private set; }
+
+    public void ResetDrawCount() => DrawCount = 0;
+
     /// <summary>Draws a mesh in a colour; <paramref name="shading"/> 1 is fully lit, 0 the plain colour.</summary>
     public unsafe void Draw(Mesh mesh, Matrix4x4 raylibModel, Color colour, float shading)
     {
+        DrawCount++;
         if (IsLit && shading != _shading)
         {
             _shading = shading;

@@ -22,8 +22,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly InterfacePainter _interface;
     private bool _disposed;
 
+    /// <summary>A renderer with the built-in models and sprites and the game's own art.</summary>
     public SceneRenderer(FontLibrary fonts)
-        : this(fonts, ModelLibrary.CreateDefault(), SpriteLibrary.CreateDefault())
+        : this(fonts, GameModels(), GameSprites())
     {
     }
 
@@ -45,6 +46,9 @@ public sealed class SceneRenderer : IDisposable
 
     public SpriteLibrary Sprites { get; }
 
+    /// <summary>Meshes drawn in the last frame's 3D pass (models count one per part and outline).</summary>
+    public int LastFrameMeshDraws { get; private set; }
+
     public void Draw(EngineRuntime runtime, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -58,6 +62,7 @@ public sealed class SceneRenderer : IDisposable
         Backdrop.Draw(camera?.BackgroundColor, width, height);
 
         _lighting.Set(_collector.Lights);
+        _meshes.Shader.ResetDrawCount();
         Raylib.BeginMode3D(view.Camera);
         ApplyProjection(view);
         if (camera is null)
@@ -68,6 +73,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Draw(_collector.Meshes, view, _lighting);
         _particles.Draw(_collector.Effects, view);
         Raylib.EndMode3D();
+        LastFrameMeshDraws = _meshes.Shader.DrawCount;
 
         _texts.Draw(_collector.Texts, view);
         _interface.Draw(_collector.Canvases, width, height);
@@ -77,6 +83,22 @@ public sealed class SceneRenderer : IDisposable
             var size = MathF.Max(24f, width / 9f);
             _fonts.DrawCentred("Tilestrike", new Vector2(width / 2f, height * 0.12f), size, Palette.Caption);
         }
+    }
+
+    /// <summary>The built-in models with the game's pickups, trail and ground.</summary>
+    public static ModelLibrary GameModels()
+    {
+        var models = ModelLibrary.CreateDefault();
+        GameArt.Register(models, new SpriteLibrary());
+        return models;
+    }
+
+    /// <summary>The built-in sprites with the game's interface names.</summary>
+    public static SpriteLibrary GameSprites()
+    {
+        var sprites = SpriteLibrary.CreateDefault();
+        GameArt.Register(new ModelLibrary(), sprites);
+        return sprites;
     }
 
     public void Dispose()

@@ -11,8 +11,10 @@ namespace App.Rendering;
 public sealed class SpriteLibrary
 {
     private readonly Dictionary<string, SpriteDrawer> _sprites = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _plain = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
 
+    /// <summary>The names of the drawn sprites (not those registered as plain).</summary>
     public IEnumerable<string> Names => _sprites.Keys;
 
     public static SpriteLibrary CreateDefault()
@@ -27,10 +29,23 @@ public sealed class SpriteLibrary
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         ArgumentNullException.ThrowIfNull(drawer);
+        _plain.Remove(name);
         _sprites[name] = drawer;
     }
 
-    public bool Contains(string name) => name is not null && _sprites.ContainsKey(name);
+    /// <summary>
+    /// Names a sprite that is meant to be the image's own rounded rectangle (a panel, a bar, a
+    /// button face): <see cref="TryGet"/> finds no drawer for it and says nothing.
+    /// </summary>
+    public void RegisterPlain(string name)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        _sprites.Remove(name);
+        _plain.Add(name);
+    }
+
+    /// <summary>True for a drawn sprite and for one registered as plain.</summary>
+    public bool Contains(string name) => name is not null && (_sprites.ContainsKey(name) || _plain.Contains(name));
 
     public bool TryGet(string name, out SpriteDrawer drawer)
     {
@@ -38,6 +53,11 @@ public sealed class SpriteLibrary
         if (_sprites.TryGetValue(name, out drawer!))
         {
             return true;
+        }
+
+        if (_plain.Contains(name))
+        {
+            return false;
         }
 
         if (_reportedUnknown.Add(name))

@@ -32,6 +32,20 @@ public sealed class TouchPanel : Singleton<TouchPanel>, IDragHandler, IEndDragHa
         return v.Y > 0f ? GridPosition.Up : GridPosition.Down;
     }
 
+    /// <summary>
+    /// Publishes <paramref name="direction"/> as a finished drag would; hosts map other input (keys)
+    /// through it so that whatever listens to the panel, the tutorial filter included, treats both alike.
+    /// </summary>
+    public void RaiseSwipe(GridPosition direction)
+    {
+        if (direction != GridPosition.Left && direction != GridPosition.Right && direction != GridPosition.Up && direction != GridPosition.Down)
+        {
+            throw new ArgumentOutOfRangeException(nameof(direction), direction, "A swipe goes left, right, up or down.");
+        }
+
+        Swipe?.Invoke(direction);
+    }
+
     public void OnDrag(PointerEventData eventData)
     {
     }

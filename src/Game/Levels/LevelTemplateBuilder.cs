@@ -19,9 +19,21 @@ public static class LevelTemplateBuilder
     public static readonly Color TileAlternateColor = new(0.83f, 0.76f, 0.6f);
     public static readonly Color HeroColor = new(0.2f, 0.45f, 0.95f);
     public static readonly Color EnemyColor = new(0.85f, 0.2f, 0.2f);
-    public static readonly Color BlockColor = new(0.45f, 0.45f, 0.5f);
+    public static readonly Color BlockColor = new(0.55f, 0.55f, 0.6f);
     public static readonly Color HealthTextColor = new(0.95f, 0.3f, 0.35f);
     public static readonly Color DamageTextColor = new(1f, 0.8f, 0.2f);
+
+    /// <summary>Height of a fighter's label over its tile: just above the figure's head, so it hides little of the row behind.</summary>
+    public const float LabelHeight = 1.02f;
+
+    /// <summary>World size of the numbers over a fighter: two fighters side by side keep their labels apart.</summary>
+    public const float LabelFontSize = 0.27f;
+
+    /// <summary>The model of the heart beside a fighter's health.</summary>
+    public const string HealthIconModel = "health-icon";
+
+    /// <summary>The model of the sword beside a fighter's damage.</summary>
+    public const string DamageIconModel = "damage-icon";
 
     /// <summary>
     /// Builds the template of a level called <paramref name="name"/>. A tutorial level (index 0 to 3)
@@ -63,13 +75,16 @@ public static class LevelTemplateBuilder
     public static string PickupModelName(PieceKind kind, int level) =>
         string.Create(CultureInfo.InvariantCulture, $"{(kind == PieceKind.Damage ? "damage" : "health")}-{level}");
 
+    /// <summary>The size of a pickup's model for a level, in tiles: larger levels stand taller.</summary>
+    public static float PickupSize(int level) => 0.48f + (0.1f * (Math.Clamp(level, 1, PickupModelCount) - 1));
+
     public static Color PickupColor(PieceKind kind, int level)
     {
-        // Deeper shades for higher levels.
+        // Deeper shades for higher levels; health in the red of the health numbers, damage in the gold of the damage numbers.
         var t = (Math.Clamp(level, 1, PickupModelCount) - 1) / (float)(PickupModelCount - 1);
         return kind == PieceKind.Damage
             ? Color.Lerp(new Color(1f, 0.65f, 0.2f), new Color(0.8f, 0.25f, 0.05f), t)
-            : Color.Lerp(new Color(0.45f, 0.9f, 0.45f), new Color(0.1f, 0.6f, 0.25f), t);
+            : Color.Lerp(new Color(1f, 0.5f, 0.62f), new Color(0.8f, 0.1f, 0.36f), t);
     }
 
     private static void Check(BoardLayout board, string name, int? tutorialIndex)
@@ -146,7 +161,7 @@ public static class LevelTemplateBuilder
         var viewObject = new SceneObject("View", piece);
         viewObject.Transform.Forward = -Vector3.UnitZ;
         var view = viewObject.AddComponent<PlayerView>();
-        var model = Child(viewObject, "Model", new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.4f, 0.5f));
+        var model = Child(viewObject, "Model", new Vector3(0f, 0.42f, 0f), new Vector3(0.72f, 0.84f, 0.72f));
         Mesh(model, PrimitiveShape.Capsule, "hero", HeroColor);
         var animator = model.AddComponent<Animator>();
         animator.AddParameter("Idle", AnimatorParameterKind.Bool, 1);
@@ -155,7 +170,8 @@ public static class LevelTemplateBuilder
             animator.AddParameter(trigger, AnimatorParameterKind.Trigger);
         }
 
-        var trail = Child(viewObject, "SwordTrail", new Vector3(0.3f, 0.5f, 0.3f), new Vector3(0.1f, 0.6f, 0.6f));
+        // A slash swept round the front of the hero, level with the sword arm.
+        var trail = Child(viewObject, "SwordTrail", new Vector3(0f, 0.45f, 0.1f), new Vector3(0.9f, 0.5f, 0.9f));
         Mesh(trail, PrimitiveShape.Quad, "sword-trail", new Color(0.9f, 0.95f, 1f, 0.7f));
         trail.SetActive(false);
 
@@ -176,7 +192,7 @@ public static class LevelTemplateBuilder
         var viewObject = new SceneObject("View", piece);
         viewObject.Transform.Forward = -Vector3.UnitZ;
         var view = viewObject.AddComponent<EnemyView>();
-        var model = Child(viewObject, "Model", new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.4f, 0.5f));
+        var model = Child(viewObject, "Model", new Vector3(0f, 0.38f, 0f), new Vector3(0.8f, 0.76f, 0.8f));
         Mesh(model, PrimitiveShape.Capsule, "enemy", EnemyColor);
         var animator = model.AddComponent<Animator>();
         foreach (var trigger in (string[])["Idle", "Move", "Fight", "Hit", "Die"])
@@ -200,8 +216,8 @@ public static class LevelTemplateBuilder
         var models = new SceneObject[PickupModelCount];
         for (var i = 0; i < PickupModelCount; i++)
         {
-            var size = 0.3f + (0.08f * i);
-            var model = Child(piece, string.Create(CultureInfo.InvariantCulture, $"Level {i + 1} model"), new Vector3(0f, size / 2f, 0f), new Vector3(size));
+            var size = PickupSize(i + 1);
+            var model = Child(piece, string.Create(CultureInfo.InvariantCulture, $"Level {i + 1} model"), new Vector3(0f, (size / 2f) + 0.02f, 0f), new Vector3(size));
             Mesh(model, kind == PieceKind.Damage ? PrimitiveShape.Cube : PrimitiveShape.Sphere, PickupModelName(kind, i + 1), PickupColor(kind, i + 1));
             model.SetActive(i == Math.Min(token.Level, PickupModelCount) - 1);
             models[i] = model;
@@ -210,7 +226,7 @@ public static class LevelTemplateBuilder
         pickup.levelModels = models;
         pickup.mergeParticle = Particle(piece, "MergeParticle", "merge-burst", Color.white, new Vector3(0f, 0.3f, 0f));
         var amount = new SceneObject("AddAmount", piece);
-        amount.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        amount.Transform.LocalPosition = new Vector3(0f, PickupSize(PickupModelCount) + 0.25f, 0f);
         var text = amount.AddComponent<WorldText>();
         text.Text = "+" + (2 * token.Level).ToString(CultureInfo.InvariantCulture);
         text.Color = kind == PieceKind.Damage ? DamageTextColor : HealthTextColor;
@@ -223,29 +239,40 @@ public static class LevelTemplateBuilder
     {
         var piece = new SceneObject("Block", tile);
         piece.AddComponent<Block>();
-        var model = Child(piece, "Model", new Vector3(0f, 0.45f, 0f), new Vector3(0.9f));
+        // Lower than it is wide, so that it hides little of the row behind it.
+        var model = Child(piece, "Model", new Vector3(0f, 0.3f, 0f), new Vector3(0.92f, 0.6f, 0.92f));
         Mesh(model, PrimitiveShape.Cube, "block", BlockColor);
     }
 
-    // The floating health (left) and damage (right) label over a fighter.
+    // The floating health (left) and damage (right) label over a fighter, each number behind its icon.
     private static HealthDamageUI Label(SceneObject piece)
     {
         var labelObject = new SceneObject("HealthDamageUI", piece);
-        labelObject.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        labelObject.Transform.LocalPosition = new Vector3(0f, LabelHeight, 0f);
         var label = labelObject.AddComponent<HealthDamageUI>();
 
         var health = new SceneObject("Health", labelObject);
-        health.Transform.LocalPosition = new Vector3(-0.22f, 0f, 0f);
+        health.Transform.LocalPosition = new Vector3(-0.24f, 0f, 0f);
         label.health = health.Transform;
-        label.healthText = Text(health, "HealthText", HealthTextColor, 0.3f, visible: true);
+        Icon(health, HealthIconModel, HealthTextColor, 0.17f);
+        label.healthText = Text(health, "HealthText", HealthTextColor, LabelFontSize, visible: true);
         label.healthChange = Text(health, "HealthChange", HealthTextColor, 5f, visible: false);
 
         var damage = new SceneObject("Damage", labelObject);
-        damage.Transform.LocalPosition = new Vector3(0.22f, 0f, 0f);
+        damage.Transform.LocalPosition = new Vector3(0.24f, 0f, 0f);
         label.damage = damage.Transform;
-        label.damageText = Text(damage, "DamageText", DamageTextColor, 0.3f, visible: true);
+        Icon(damage, DamageIconModel, DamageTextColor, 0.22f);
+        label.damageText = Text(damage, "DamageText", DamageTextColor, LabelFontSize, visible: true);
         label.damageChange = Text(damage, "DamageChange", DamageTextColor, 5f, visible: false);
         return label;
+    }
+
+    // A small figure left of a label's number, turned up to face the camera above the board's near edge.
+    private static void Icon(SceneObject group, string modelName, Color color, float size)
+    {
+        var icon = Child(group, "Icon", new Vector3(-0.16f, 0f, 0f), new Vector3(size));
+        icon.Transform.Forward = Vector3.Normalize(new Vector3(0f, 0.85f, -0.53f));
+        Mesh(icon, PrimitiveShape.Sphere, modelName, color);
     }
 
     // Change texts are drawn at a local scale of about 0.05, so their font size is large.
@@ -256,6 +283,12 @@ public static class LevelTemplateBuilder
         {
             obj.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
             obj.Transform.LocalScale = new Vector3(0.05f);
+        }
+
+        else
+        {
+            // Right of the icon.
+            obj.Transform.LocalPosition = new Vector3(0.05f, 0f, 0f);
         }
 
         var text = obj.AddComponent<WorldText>();

@@ -104,7 +104,8 @@ public static class GameScenes
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.BackgroundColor = new Color(0.55f, 0.75f, 0.9f);
-        rig.AddComponent(new BoardCameraFramer { LevelManager = levelManager, Camera = camera });
+        // The board stays above the interface's bottom band, where the start hint and the tutorial pictures show.
+        rig.AddComponent(new BoardCameraFramer { LevelManager = levelManager, Camera = camera, BottomMargin = HudBuilder.BottomBand });
         return shake;
     }
 

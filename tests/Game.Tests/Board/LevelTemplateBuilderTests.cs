@@ -49,7 +49,7 @@ public sealed class LevelTemplateBuilderTests
         Assert.Equal(["block"], ModelsOf<Block>());
         Assert.Equal(["damage-1", "damage-2", "damage-3", "health-1", "health-2", "health-3"], ModelsOf<Collectable>());
         var colours = template.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
-            .Where(m => m.ModelName != "tile" && m.ModelName != "sword-trail")
+            .Where(m => m.ModelName is not ("tile" or "sword-trail" or LevelTemplateBuilder.HealthIconModel or LevelTemplateBuilder.DamageIconModel))
             .Select(m => m.DrawColor).ToList();
         Assert.Equal(colours.Count, colours.Distinct().Count());
         Assert.All(template.GetComponentsInChildren<ParticleEffect>(includeInactive: true), p => Assert.False(p.PlayOnAwake));

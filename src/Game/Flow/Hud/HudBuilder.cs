@@ -5,12 +5,16 @@ using Engine.UI;
 
 /// <summary>
 /// Builds the main scene's interface in code on a canvas laid out for 1080 × 1920: level text and
-/// progress bar at the top, restart and vibration controls in the top corners, the start hint, the
-/// tutorial panel with its pictures and swiping hand, and the two popups (hidden) on top.
+/// progress bar at the top, restart and vibration controls in the top corners, the start hint and
+/// the tutorial pictures in the bottom fifth (<see cref="BottomBand"/>, which the board keeps clear
+/// of), the swiping hand, and the two popups (hidden) on top.
 /// </summary>
 public static class HudBuilder
 {
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
+
+    /// <summary>Share of the screen's height, from the bottom, that holds the start hint and the tutorial pictures.</summary>
+    public const float BottomBand = 0.2f;
 
     /// <summary>Above the board's own input canvas, so the controls get the presses they cover.</summary>
     public const int CanvasSortOrder = 10;
@@ -47,7 +51,9 @@ public static class HudBuilder
         var startHint = BuildStartHint(root);
         var (tutorialPanel, hand) = BuildTutorialPanel(root);
         var (levelUpPanel, next) = BuildPopup(root, "LevelUpPanel", HudSprites.LevelUpWindow, "Level complete!", "NextButton", HudSprites.NextButton, "Next");
+        PopupIcon(levelUpPanel, HudSprites.LevelUpIcon, new Color(1f, 0.78f, 0.2f));
         var (gameOverPanel, replay) = BuildPopup(root, "GameOverPanel", HudSprites.GameOverWindow, "Game over", "ReplayButton", HudSprites.ReplayButton, "Replay");
+        PopupIcon(gameOverPanel, HudSprites.GameOverIcon, new Color(0.6f, 0.6f, 0.66f));
         var (errorPanel, skip) = BuildPopup(root, "LevelErrorPanel", HudSprites.LevelErrorWindow, "Level error", "SkipButton", HudSprites.SkipButton, "Skip level");
         var errorText = BuildErrorText(errorPanel);
 
@@ -123,7 +129,9 @@ public static class HudBuilder
         var obj = Element("RestartButton", root, _topLeft, _topLeft, new Vector2(40f, -60f), new Vector2(150f, 150f));
         var image = Picture(obj, HudSprites.RestartButton, _buttonColor);
         image.RaycastTarget = true;
-        Label(Stretched("Label", obj), "Restart", 30f);
+        var icon = Element("Icon", obj, _center, _center, Vector2.Zero, new Vector2(110f, 110f));
+        Picture(icon, HudSprites.RestartIcon, Color.white);
+        Caption(obj, "Restart");
         return obj.AddComponent<Button>();
     }
 
@@ -135,20 +143,21 @@ public static class HudBuilder
 
         var on = Stretched("HapticOn", obj);
         Picture(on, HudSprites.VibrationOn, Color.white);
-        Label(on, "Vibration on", 24f);
+        Caption(on, "Vibration on");
 
         var off = Stretched("HapticOff", obj);
         Picture(off, HudSprites.VibrationOff, Color.gray);
-        Label(off, "Vibration off", 24f);
+        Caption(off, "Vibration off");
 
         return (obj.AddComponent<Toggle>(), on, off);
     }
 
     private static SceneObject BuildStartHint(SceneObject root)
     {
-        var obj = Element("StartHint", root, _bottom, _bottom, new Vector2(0f, 320f), new Vector2(820f, 160f));
+        // Below the tutorial pictures, which show at the same time on a tutorial level.
+        var obj = Element("StartHint", root, _bottom, _bottom, new Vector2(0f, 30f), new Vector2(820f, 120f));
         Picture(obj, HudSprites.StartHint, new Color(1f, 1f, 1f, 0.85f));
-        Label(obj, "Swipe to play", 60f).Color = _darkText;
+        Label(obj, "Swipe to play", 56f).Color = _darkText;
         return obj;
     }
 
@@ -185,9 +194,12 @@ public static class HudBuilder
 
     private static SceneObject TutorialPicture(SceneObject panel, string name, string sprite, string caption)
     {
-        var obj = Element(name, panel, _center, _center, new Vector2(0f, -560f), new Vector2(760f, 220f));
-        Picture(obj, sprite, new Color(1f, 1f, 1f, 0.9f));
-        Label(obj, caption, 56f).Color = _darkText;
+        var obj = Element(name, panel, _center, _center, new Vector2(0f, -720f), new Vector2(760f, 130f));
+        Picture(obj, sprite, new Color(1f, 1f, 1f, 0.95f));
+
+        // Above the arrow, so neither hides the other.
+        var captionObj = Element("Caption", obj, _top, _bottom, new Vector2(0f, 2f), new Vector2(760f, 72f));
+        Label(captionObj, caption, 54f).Bold = true;
         obj.SetActive(false);
         return obj;
     }
@@ -215,6 +227,14 @@ public static class HudBuilder
 
         panel.SetActive(false);
         return (panel, button);
+    }
+
+    // A picture between a popup window's title and its button.
+    private static void PopupIcon(SceneObject panel, string sprite, Color color)
+    {
+        var window = panel.Transform.Find("Window")!.SceneObject;
+        var obj = Element("Icon", window, _center, _center, new Vector2(0f, 40f), new Vector2(200f, 200f));
+        Picture(obj, sprite, color);
     }
 
     // The message between the error window's title and its button.
@@ -254,6 +274,13 @@ public static class HudBuilder
         image.Color = color;
         image.RaycastTarget = false;
         return image;
+    }
+
+    // A small caption just below a corner control, where it hides nothing of the control.
+    private static void Caption(SceneObject control, string text)
+    {
+        var obj = Element("Caption", control, _bottom, _top, new Vector2(0f, -6f), new Vector2(240f, 44f));
+        Label(obj, text, 28f).Bold = true;
     }
 
     private static TextLabel Label(SceneObject obj, string text, float fontSize)

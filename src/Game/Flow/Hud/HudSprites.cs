@@ -13,6 +13,7 @@ public static class HudSprites
     public const string NextButton = "button-next";
     public const string ReplayButton = "button-replay";
     public const string RestartButton = "button-restart";
+    public const string RestartIcon = "icon-restart";
     public const string VibrationButton = "button-vibration";
     public const string VibrationOn = "icon-vibration-on";
     public const string VibrationOff = "icon-vibration-off";
@@ -22,6 +23,8 @@ public static class HudSprites
     public const string SwipeDown = "tutorial-swipe-down";
     public const string Hand = "tutorial-hand";
     public const string LevelErrorWindow = "popup-level-error";
+    public const string LevelUpIcon = "icon-level-up";
+    public const string GameOverIcon = "icon-game-over";
     public const string SkipButton = "button-skip";
     public const string RadarArrow = "radar-arrow";
     public const string RadarProgress = "radar-progress";

@@ -1,0 +1,244 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Bench.Desktop;
+
+/// <summary>
+/// The game's window against a bare raylib window that draws as many meshes a frame, side by side:
+/// the time from starting the process to its first presented frame, CPU time per frame (the whole
+/// process, the GL driver's threads included) idle and during turns, and managed bytes allocated per
+/// frame. Both run as processes of the release build (the game's <c>bench-game</c> and
+/// <c>bench-window</c> verbs: only the game's executable may use raylib) on the desktop's display,
+/// or on a virtual X server of their own when there is none. Startup is the median of several runs.
+/// </summary>
+public static class DesktopBench
+{
+    private const int StartupRuns = 5;
+    private const int Frames = 600;
+    private const int StartupOnlyFrames = 10;
+    private static readonly TimeSpan _timeout = TimeSpan.FromMinutes(3);
+
+    public static void Run(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var root = RepositoryRoot();
+        var game = BuildGame(root, output);
+        using var display = OpenDisplay(output);
+        if (display is null)
+        {
+            return;
+        }
+
+        // The first run of each measures its frames; the others only add to the startup figures.
+        var gameRuns = new List<Dictionary<string, double>>();
+        for (var i = 0; i < StartupRuns; i++)
+        {
+            gameRuns.Add(RunVerb(game, display.Name, ["bench-game", "--frames", FramesOf(i)]));
+        }
+
+        var meshes = (int)gameRuns[0]["mesh_draws_per_frame"];
+        var windowRuns = new List<Dictionary<string, double>>();
+        for (var i = 0; i < StartupRuns; i++)
+        {
+            windowRuns.Add(RunVerb(game, display.Name, ["bench-window", "--frames", FramesOf(i), "--primitives", meshes.ToString(CultureInfo.InvariantCulture)]));
+        }
+
+        var g = gameRuns[0];
+        var w = windowRuns[0];
+        var gameStart = Median(gameRuns, "spawn_to_first_frame_ms");
+        var windowStart = Median(windowRuns, "spawn_to_first_frame_ms");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"display {display.Name}; {Frames} frames a phase; {meshes} meshes a frame; startup = median of {StartupRuns} runs"));
+        output.WriteLine($"{"",-44}{"game",14}{"bare window",14}{"ratio",8}");
+        Row(output, "start to first presented frame (ms)", gameStart, windowStart);
+        Row(output, "start to first frame with the board (ms)", Median(gameRuns, "spawn_to_board_ms"), windowStart);
+        Row(output, "CPU per idle frame (ms)", g["idle_cpu_ms_per_frame"], w["idle_cpu_ms_per_frame"]);
+        Row(output, "CPU per frame during turns (ms)", g["turn_cpu_ms_per_frame"], w["idle_cpu_ms_per_frame"]);
+        if (g.ContainsKey("idle_main_thread_cpu_ms_per_frame") && w.ContainsKey("idle_main_thread_cpu_ms_per_frame"))
+        {
+            Row(output, "main-thread CPU per idle frame (ms)", g["idle_main_thread_cpu_ms_per_frame"], w["idle_main_thread_cpu_ms_per_frame"]);
+            Row(output, "main-thread CPU per frame in turns (ms)", g["turn_main_thread_cpu_ms_per_frame"], w["idle_main_thread_cpu_ms_per_frame"]);
+        }
+
+        Row(output, "wall time per idle frame (ms)", g["idle_wall_ms_per_frame"], w["idle_wall_ms_per_frame"]);
+        Row(output, "wall time per frame during turns (ms)", g["turn_wall_ms_per_frame"], w["idle_wall_ms_per_frame"]);
+        Row(output, "managed bytes per idle frame", g["idle_bytes_per_frame"], w["idle_bytes_per_frame"]);
+        Row(output, "managed bytes per frame during turns", g["turn_bytes_per_frame"], w["idle_bytes_per_frame"]);
+        Row(output, "gen-0 collections, idle phase", g["idle_gen0_collections"], w["idle_gen0_collections"]);
+        Row(output, "gen-0 collections, turn phase", g["turn_gen0_collections"], w["idle_gen0_collections"]);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"turns played in the turn phase: {g["turns_played"]:0}"));
+        var ratio = gameStart / windowStart;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"target startup within 1.5x the bare window: {ratio:0.00}x ({(ratio <= 1.5 ? "met" : "missed")}); target no allocation per idle frame: {g["idle_bytes_per_frame"]:0.#} B ({(g["idle_bytes_per_frame"] < 1 ? "met" : "missed")})"));
+    }
+
+    private static string FramesOf(int run) => (run == 0 ? Frames : StartupOnlyFrames).ToString(CultureInfo.InvariantCulture);
+
+    private static void Row(TextWriter output, string name, double game, double window) =>
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-44}{game,14:0.###}{window,14:0.###}{(window > 0 ? game / window : double.NaN),8:0.00}"));
+
+    private static double Median(List<Dictionary<string, double>> runs, string key)
+    {
+        var values = runs.Select(r => r[key]).Order().ToList();
+        return values[values.Count / 2];
+    }
+
+    /// <summary>Runs one verb and reads its "key: value" lines; the spawn-to-frame times are measured here, from the start of the process.</summary>
+    private static Dictionary<string, double> RunVerb(string game, string display, IReadOnlyList<string> arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(game);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["DISPLAY"] = display;
+        var figures = new Dictionary<string, double>(StringComparer.Ordinal);
+        var watch = Stopwatch.StartNew();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
+        var error = process.StandardError.ReadToEndAsync();
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            if (line == "presented: first frame")
+            {
+                figures["spawn_to_first_frame_ms"] = watch.Elapsed.TotalMilliseconds;
+            }
+            else if (line == "presented: board")
+            {
+                figures["spawn_to_board_ms"] = watch.Elapsed.TotalMilliseconds;
+            }
+            else if (line.Split(": ", 2) is [var key, var value]
+                && double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var number))
+            {
+                figures[key] = number;
+            }
+        }
+
+        if (!process.WaitForExit(_timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{string.Join(' ', arguments)} did not finish within {_timeout.TotalMinutes} minutes.");
+        }
+
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"{string.Join(' ', arguments)} exited {process.ExitCode}: {error.Result}");
+        }
+
+        return figures;
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Tilestrike.slnx")))
+            {
+                return folder.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("The repository root (with Tilestrike.slnx) is not above the bench's folder.");
+    }
+
+    private static string BuildGame(string root, TextWriter output)
+    {
+        output.WriteLine("building the game (Release)...");
+        var build = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
+        foreach (var argument in new[] { "build", "src/App/App.csproj", "-c", "Release", "-nologo", "-v", "q" })
+        {
+            build.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(build) ?? throw new InvalidOperationException("dotnet build did not start.");
+        var log = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"The game did not build:\n{log.Result}\n{error.Result}");
+        }
+
+        return Path.Combine(root, "src", "App", "bin", "Release", "net10.0", "Tilestrike.dll");
+    }
+
+    private static VirtualX? OpenDisplay(TextWriter output)
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } current)
+        {
+            return new VirtualX(current, null);
+        }
+
+        var xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(p => Path.Combine(p, "Xvfb")).FirstOrDefault(File.Exists);
+        if (xvfb is null)
+        {
+            output.WriteLine("skipped: no DISPLAY and no Xvfb (apt-get install xvfb) to open a window on.");
+            return null;
+        }
+
+        for (var number = 140; number < 190; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+
+            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var argument in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            {
+                start.ArgumentList.Add(argument);
+            }
+
+            var server = Process.Start(start);
+            if (server is null)
+            {
+                continue;
+            }
+
+            _ = server.StandardError.ReadToEndAsync();
+            _ = server.StandardOutput.ReadToEndAsync();
+            var waited = Stopwatch.StartNew();
+            while (waited.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                Thread.Sleep(50);
+            }
+
+            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                return new VirtualX($":{number}", server);
+            }
+
+            server.Dispose();
+        }
+
+        output.WriteLine("skipped: no virtual X server could be started.");
+        return null;
+    }
+
+    private sealed class VirtualX(string name, Process? server) : IDisposable
+    {
+        public string Name => name;
+
+        public void Dispose()
+        {
+            if (server is null)
+            {
+                return;
+            }
+
+            if (!server.HasExited)
+            {
+                // SIGTERM lets the server remove its lock file and socket.
+                using var stop = Process.Start("kill", ["-TERM", server.Id.ToString(CultureInfo.InvariantCulture)]);
+                stop?.WaitForExit();
+                if (!server.WaitForExit(5000))
+                {
+                    server.Kill();
+                }
+            }
+
+            server.Dispose();
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+
+/// <summary>
+/// Builds a level straight into the scene with the rules' components only: the resolver and the
+/// board manager on the root, one tile per cell laid out as the game lays them out, and on each
+/// tile its piece with its values, but none of the views, labels, models or effects. The turn
+/// rules never read those, so a bare level plays exactly like the full one, at a fraction of the
+/// cost of building and copying the full tree. The checker's own test compares the two.
+/// </summary>
+internal static class BareLevelBuilder
+{
+    private const int NameCacheSize = 16;
+    private static readonly string?[,] _tileNames = new string?[NameCacheSize, NameCacheSize];
+
+    /// <exception cref="LevelLoadException">The board has no hero or more than one, or a piece with impossible values.</exception>
+    public static SceneObject Build(BoardLayout board, string name, int? tutorialIndex, Transform container)
+    {
+        if (!IsSound(board, tutorialIndex))
+        {
+            // The full builder refuses the same boards and words the fault.
+            LevelTemplateBuilder.Build(board, name, tutorialIndex);
+            throw new LevelLoadException(name, "the board cannot be played");
+        }
+
+        // Built inside one creation batch: every component wakes when the level is complete, in the
+        // order the loader's copy of a template would wake them (execution order, then tree order).
+        SceneObject root;
+        using (EngineRuntime.Current.BeginCreationBatch())
+        {
+            root = new SceneObject(name, container.SceneObject);
+            var level = root.AddComponent<Level>();
+            level.tutorialLevel = tutorialIndex is not null;
+            var grid = root.AddComponent<LevelGridManager>();
+            grid.GridSize = new GridPosition(board.Width, board.Height);
+            if (tutorialIndex is { } index)
+            {
+                root.AddComponent<TutorialManager>().tutorialLevelIndex = index;
+            }
+
+            for (var y = 0; y < board.Height; y++)
+            {
+                for (var x = 0; x < board.Width; x++)
+                {
+                    var tile = new SceneObject(TileName(x, y), root);
+                    tile.Transform.LocalPosition = new Vector3(x, 0f, y);
+                    tile.AddComponent<Tile>();
+                    if (board[x, y] is { } piece)
+                    {
+                        AddPiece(tile, piece);
+                    }
+                }
+            }
+
+            if (!grid.TryBuildGrid())
+            {
+                // A sound board always fills its grid; this would be a fault of the builder itself.
+                throw new InvalidOperationException($"The bare level '{name}' could not lay out its grid: {grid.BuildError}.");
+            }
+
+            EnemyCountManager.Instance?.ResetCount();
+        }
+
+        return root;
+    }
+
+    // Tile names are the same from board to board; formatting them anew for every load adds up.
+    private static string TileName(int x, int y)
+    {
+        if (x >= NameCacheSize || y >= NameCacheSize)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"Tile {x},{y}");
+        }
+
+        return _tileNames[x, y] ??= string.Create(CultureInfo.InvariantCulture, $"Tile {x},{y}");
+    }
+
+    private static bool IsSound(BoardLayout board, int? tutorialIndex)
+    {
+        if (tutorialIndex is < 0 or >= LevelFileReader.TutorialCount)
+        {
+            return false;
+        }
+
+        var heroes = 0;
+        foreach (var (_, _, piece) in board.Pieces())
+        {
+            heroes += piece.Kind == PieceKind.Hero ? 1 : 0;
+            if ((piece.IsFighter && (piece.Health < 1 || piece.Damage < 0)) || (piece.Kind is PieceKind.Damage or PieceKind.Health && piece.Level < 1))
+            {
+                return false;
+            }
+        }
+
+        return heroes == 1;
+    }
+
+    private static void AddPiece(SceneObject tile, PieceSpec spec)
+    {
+        switch (spec.Kind)
+        {
+            case PieceKind.Hero:
+                var hero = new SceneObject("Hero", tile).AddComponent<Player>();
+                hero.health = spec.Health;
+                hero.damage = spec.Damage;
+                break;
+            case PieceKind.Enemy:
+                var enemy = new SceneObject("Enemy", tile).AddComponent<Enemy>();
+                enemy.health = spec.Health;
+                enemy.damage = spec.Damage;
+                break;
+            case PieceKind.Damage:
+            case PieceKind.Health:
+                var pickup = new SceneObject(spec.Kind == PieceKind.Damage ? "Damage pickup" : "Health pickup", tile).AddComponent<Collectable>();
+                pickup.tiletype = spec.Kind == PieceKind.Damage ? Tiletype.Damage : Tiletype.Health;
+                pickup.StartLevel = spec.Level;
+                break;
+            default:
+                new SceneObject("Block", tile).AddComponent<Block>();
+                break;
+        }
+    }
+}

@@ -1,0 +1,300 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using App.Cli;
+using Engine.Storage;
+using Testing;
+using Xunit;
+
+namespace App.Tests;
+
+/// <summary>
+/// The whole game in its window on a virtual X server: the scripted run's pictures, real mouse input
+/// through the X server, and the missing display. Set TILESTRIKE_TEST_SHOTS to a folder to keep the
+/// pictures.
+/// </summary>
+public sealed partial class GameWindowTests
+{
+    // The hero walks from the left end of the bottom row to the right end; the enemy is walled off.
+    private const string StrollLevel = """
+        name: Stroll
+        grid:
+          E3/1   #  .  .
+          #      .  .  .
+          P10/2  .  .  .
+        """;
+
+    [SkippableFact]
+    public void A_scripted_right_swipe_shows_the_hero_further_right_where_the_run_says_it_stands()
+    {
+        var wrapper = DisplayForTests.WrapperOrSkip();
+        using var folder = new TempFolder();
+        var levels = WriteLevels(folder.Path, StrollLevel);
+        var shots = Path.Combine(folder.Path, "turns");
+        var shot = Path.Combine(folder.Path, "end.png");
+
+        var result = AppProcess.Run(
+            ["run", "--level", "1", "--swipes", "R", "--screenshot", shot, "--shots-each-turn", shots, "--levels-dir", levels],
+            wrapper,
+            TimeSpan.FromSeconds(90));
+
+        Assert.True(result.ExitCode == ExitCode.Success, result.ToString());
+        var places = HeroPlaces(result.Output);
+        Assert.True(places.Count == 2, $"Expected the start and one turn:\n{result}");
+        Assert.Equal((0, 0), places[0].Tile);
+        Assert.Equal((3, 0), places[1].Tile);
+        Assert.True(places[1].Pixel.X > places[0].Pixel.X + 150, $"The hero's pixel moved from {places[0].Pixel} to {places[1].Pixel}.");
+        Assert.True(File.Exists(shot), result.ToString());
+
+        var before = PngImage.Load(Path.Combine(shots, "turn-00.png"));
+        var after = PngImage.Load(Path.Combine(shots, "turn-01.png"));
+        Keep(Path.Combine(shots, "turn-00.png"), "run-turn-00.png");
+        Keep(Path.Combine(shots, "turn-01.png"), "run-turn-01.png");
+
+        // The hero's blue is where the run says the hero stands, and gone from where it stood.
+        var start = places[0].Pixel;
+        var end = places[1].Pixel;
+        Assert.True(HeroBlue(before, start) > 60, $"No hero at {start} before the swipe ({HeroBlue(before, start)} blue pixels).");
+        Assert.True(HeroBlue(before, end) < 10, $"Hero colours at {end} before the swipe ({HeroBlue(before, end)}).");
+        Assert.True(HeroBlue(after, end) > 60, $"No hero at {end} after the swipe ({HeroBlue(after, end)} blue pixels).");
+        Assert.True(HeroBlue(after, start) < 10, $"The hero is still at {start} after the swipe ({HeroBlue(after, start)}).");
+        Assert.True(RegionDifference(before, after, start) > 40, "The picture around the hero's first place did not change.");
+    }
+
+    [SkippableFact]
+    public void A_mouse_drag_through_the_x_server_wins_the_first_tutorial_and_the_stored_level_says_so()
+    {
+        if (DisplayForTests.FindOnPath("xdotool") is not { } xdotool)
+        {
+            DisplayForTests.SkipOrFail("xdotool is not installed (apt-get install xdotool); the real-input window test cannot run here.");
+            return;
+        }
+
+        using var display = VirtualDisplay.StartOrSkip(ownServer: true);
+        using var folder = new TempFolder();
+        var data = Path.Combine(folder.Path, "data");
+        using var game = AppProcess.Start(["play", "--data-dir", data], new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+        var output = game.StandardOutput.ReadToEndAsync();
+        var error = game.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = Xdotool(xdotool, "search", "--sync", "--onlyvisible", "--name", "^Tilestrike$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+
+            // Well past frame 30, the first frame that takes the first touch.
+            Thread.Sleep(3000);
+
+            // The first tutorial wants two right swipes: the first one meets the enemy, the second beats it.
+            for (var swipe = 0; swipe < 2; swipe++)
+            {
+                Xdotool(xdotool, "mousemove", "--window", window, "150", "480");
+                Xdotool(xdotool, "mousedown", "1");
+                for (var x = 170; x <= 390; x += 20)
+                {
+                    Thread.Sleep(25);
+                    Xdotool(xdotool, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), "485");
+                }
+
+                Thread.Sleep(25);
+                Xdotool(xdotool, "mouseup", "1");
+
+                // The turn, the enemy's fall and the outcome.
+                Thread.Sleep(3000);
+            }
+        }
+        finally
+        {
+            Stop(game);
+        }
+
+        Assert.True(game.ExitCode == ExitCode.Success, $"exit code {game.ExitCode}\nstdout:\n{output.Result}\nstderr:\n{error.Result}");
+        var store = new FileSettingsStore(Path.Combine(data, FileSettingsStore.DefaultFileName));
+        Assert.True(store.GetInt(LevelManager.CurrentLevelKey, 0) >= 1, $"The stored level is {store.GetInt(LevelManager.CurrentLevelKey, 0)}: the tutorial was not won.\nstderr:\n{error.Result}");
+        Assert.True(store.HasKey(VibrationManager.IsVibrationOn), "The settings saved at quit lack the vibration switch.");
+    }
+
+    [SkippableFact]
+    public void Key_taps_through_the_x_server_swipe_and_enter_goes_on_to_the_next_level_which_they_win_too()
+    {
+        if (DisplayForTests.FindOnPath("xdotool") is not { } xdotool)
+        {
+            DisplayForTests.SkipOrFail("xdotool is not installed (apt-get install xdotool); the real-input window test cannot run here.");
+            return;
+        }
+
+        using var display = VirtualDisplay.StartOrSkip(ownServer: true);
+        using var folder = new TempFolder();
+        var data = Path.Combine(folder.Path, "data");
+        using var game = AppProcess.Start(["play", "--data-dir", data], new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+        var output = game.StandardOutput.ReadToEndAsync();
+        var error = game.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = Xdotool(xdotool, "search", "--sync", "--onlyvisible", "--name", "^Tilestrike$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            Thread.Sleep(3000);
+
+            // Keys go to the window under the pointer; a tap is shorter than a frame; the first key is the
+            // first touch. Two rights win the first tutorial, Enter takes the next button, and down then
+            // right win the second.
+            Xdotool(xdotool, "mousemove", "--window", window, "270", "300");
+            foreach (var key in new[] { "Right", "l", "Return", "j", "d" })
+            {
+                Xdotool(xdotool, "key", key);
+                Thread.Sleep(2500);
+            }
+        }
+        finally
+        {
+            Stop(game);
+        }
+
+        Assert.True(game.ExitCode == ExitCode.Success, $"exit code {game.ExitCode}\nstdout:\n{output.Result}\nstderr:\n{error.Result}");
+        var store = new FileSettingsStore(Path.Combine(data, FileSettingsStore.DefaultFileName));
+        Assert.True(store.GetInt(LevelManager.CurrentLevelKey, 0) >= 2, $"The stored level is {store.GetInt(LevelManager.CurrentLevelKey, 0)}: the keys did not win both tutorials.\nstderr:\n{error.Result}");
+    }
+
+    [SkippableFact]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_non_zero()
+    {
+        Skip.If(OperatingSystem.IsWindows() || OperatingSystem.IsMacOS(), "The desktop there needs no DISPLAY.");
+        using var folder = new TempFolder();
+
+        var result = AppProcess.Run(
+            ["play", "--data-dir", Path.Combine(folder.Path, "data")],
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(result.ExitCode == ExitCode.NoDisplay, result.ToString());
+        var lines = result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, result.ToString());
+        Assert.Contains("xvfb-run", lines[0], StringComparison.Ordinal);
+        Assert.Equal(string.Empty, result.Output);
+    }
+
+    [Fact]
+    public void A_run_of_a_level_beyond_the_list_names_the_levels_there_are()
+    {
+        using var folder = new TempFolder();
+        var levels = WriteLevels(folder.Path, StrollLevel);
+
+        var result = AppProcess.Run(["run", "--level", "2", "--screenshot", Path.Combine(folder.Path, "x.png"), "--levels-dir", levels]);
+
+        Assert.True(result.ExitCode == ExitCode.Usage, result.ToString());
+        Assert.Contains("there are 1 levels, numbered 1 to 1", result.Error, StringComparison.Ordinal);
+    }
+
+    private static string WriteLevels(string root, string level)
+    {
+        var levels = Path.Combine(root, "levels");
+        Directory.CreateDirectory(levels);
+        File.WriteAllText(Path.Combine(levels, "levels.txt"), "random-from: 0\nstroll.level\n");
+        File.WriteAllText(Path.Combine(levels, "stroll.level"), level + "\n");
+        return levels;
+    }
+
+    private static List<((int X, int Y) Tile, (int X, int Y) Pixel)> HeroPlaces(string output) =>
+        [.. HeroLine().Matches(output).Select(m => (
+            (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)),
+            (int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture))))];
+
+    [GeneratedRegex(@"hero at tile \((-?\d+), (-?\d+)\), pixel \((-?\d+), (-?\d+)\)")]
+    private static partial Regex HeroLine();
+
+    // The hero's tunic and helmet: strongly blue, unlike the tiles, the labels and the ground colours.
+    private static int HeroBlue(PngImage image, (int X, int Y) at)
+    {
+        var count = 0;
+        for (var y = at.Y - 22; y <= at.Y + 22; y++)
+        {
+            for (var x = at.X - 22; x <= at.X + 22; x++)
+            {
+                if (x < 0 || y < 0 || x >= image.Width || y >= image.Height)
+                {
+                    continue;
+                }
+
+                var (r, g, b, _) = image.GetPixel(x, y);
+                if (b > r + 90 && b > g + 45)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private static double RegionDifference(PngImage a, PngImage b, (int X, int Y) at)
+    {
+        double total = 0;
+        var count = 0;
+        for (var y = at.Y - 22; y <= at.Y + 22; y++)
+        {
+            for (var x = at.X - 22; x <= at.X + 22; x++)
+            {
+                if (x < 0 || y < 0 || x >= a.Width || y >= a.Height)
+                {
+                    continue;
+                }
+
+                var p = a.GetPixel(x, y);
+                var q = b.GetPixel(x, y);
+                total += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+                count++;
+            }
+        }
+
+        return count == 0 ? 0 : total / count;
+    }
+
+    private static string Xdotool(string xdotool, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(30_000))
+        {
+            process.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', arguments)} did not finish within 30 s.");
+        }
+
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed ({process.ExitCode}): {error.Result}");
+        }
+
+        return output.Result;
+    }
+
+    // SIGTERM is the desktop's polite close: the game quits through its normal path and saves.
+    private static void Stop(Process game)
+    {
+        if (game.HasExited)
+        {
+            return;
+        }
+
+        _ = Signal(game.Id, 15);
+        if (!game.WaitForExit(20_000))
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Signal(int pid, int signal);
+
+    private static void Keep(string source, string name)
+    {
+        if (Environment.GetEnvironmentVariable("TILESTRIKE_TEST_SHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(source, Path.Combine(keep, name), overwrite: true);
+        }
+    }
+}
