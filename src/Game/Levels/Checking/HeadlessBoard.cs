@@ -69,10 +69,22 @@ public sealed class HeadlessBoard : IDisposable
             _touchPanel = new SceneObject("TouchPanel").AddComponent<TouchPanel>();
             AddTutorialPanel();
             _container = new SceneObject("Levels");
+
+            // The game manager loads the current level at start-up, as in the game; the board
+            // removes that placeholder and installs the levels it is given.
+            var provider = flow.AddComponent<LevelDataProvider>();
+            provider.LevelData.Add(new LevelData(LevelTemplateBuilder.Build(BoardNotation.Parse("P1/1"), "Start-up level")));
+            flow.AddComponent(new LevelLoader { LevelContainer = _container.Transform });
         }
 
         _levelManager.LevelUpEvent += OnLevelUp;
         _levelManager.LevelFailedEvent += OnLevelFailed;
+        Frame();
+        foreach (var child in _container.Transform.Children.ToArray())
+        {
+            Objects.Destroy(child.SceneObject);
+        }
+
         Frame();
     }
 
