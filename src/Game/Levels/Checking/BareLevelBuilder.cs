@@ -15,7 +15,7 @@ internal static class BareLevelBuilder
     private static readonly string?[,] _tileNames = new string?[NameCacheSize, NameCacheSize];
 
     /// <exception cref="LevelLoadException">The board has no hero or more than one, or a piece with impossible values.</exception>
-    public static SceneObject Build(BoardLayout board, string name, int? tutorialIndex, Transform container)
+    public static SceneObject Build(BoardLayout board, string name, int? tutorialIndex, Transform? container)
     {
         if (!IsSound(board, tutorialIndex))
         {
@@ -39,9 +39,9 @@ internal static class BareLevelBuilder
         }
     }
 
-    private static SceneObject Assemble(BoardLayout board, string name, int? tutorialIndex, Transform container)
+    private static SceneObject Assemble(BoardLayout board, string name, int? tutorialIndex, Transform? container)
     {
-        var root = new SceneObject(name, container.SceneObject);
+        var root = new SceneObject(name, container?.SceneObject);
 
         // The board manager first: the resolver takes it when it wakes.
         var grid = root.AddComponent(new LevelGridManager { GridSize = new GridPosition(board.Width, board.Height) });

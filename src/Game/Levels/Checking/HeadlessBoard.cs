@@ -156,7 +156,8 @@ public sealed class HeadlessBoard : IDisposable
         }
 
         Unload();
-        Started(BareLevelBuilder.Build(board, name, tutorial, _container.Transform));
+        // A bare level stands at the top of the scene: every engine walk up its tree is one step shorter.
+        Started(BareLevelBuilder.Build(board, name, tutorial, container: null));
     }
 
     /// <summary>A template of <paramref name="board"/> built in this board's runtime, for <see cref="LoadTemplate"/>.</summary>
