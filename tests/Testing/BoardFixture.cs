@@ -8,10 +8,12 @@ using Engine.UI;
 namespace Testing;
 
 /// <summary>
-/// A minimal main scene composed in code (game manager, level manager with its outcome gate, enemy
-/// count, a canvas with a full-screen touch panel, a camera rig with a shake, a level container)
-/// on the headless host, with levels loaded from board pictures: load, swipe, run the clock until
-/// the turn is over, read the board back as a picture.
+/// A minimal main scene composed in code (game manager, level manager with its outcome gate, loader
+/// and a one-level list, enemy count, a canvas with a full-screen touch panel, a camera rig with a
+/// shake, a level container) on the headless host, with levels loaded from board pictures: load,
+/// swipe, run the clock until the turn is over, read the board back as a picture. The start-up
+/// level is removed and the run's first touch made before a test begins, so the container starts
+/// empty and later presses are only swipes.
 /// </summary>
 public sealed class BoardFixture : IDisposable
 {
@@ -26,8 +28,12 @@ public sealed class BoardFixture : IDisposable
         {
             GameManager = new SceneObject("GameManager").AddComponent<GameManager>();
 
+            Container = new SceneObject("Levels");
             var flow = new SceneObject("LevelManager");
             LevelCompleteDetector = flow.AddComponent(new LevelCompleteDetector { GameManager = GameManager });
+            var provider = flow.AddComponent<LevelDataProvider>();
+            provider.LevelData.Add(new LevelData(LevelTemplateBuilder.Build(BoardNotation.Parse("P1/1"), "Start-up level")));
+            flow.AddComponent(new LevelLoader { LevelContainer = Container.Transform });
             LevelManager = flow.AddComponent(new LevelManager { LevelCompleteDetector = LevelCompleteDetector });
 
             EnemyCountManager = new SceneObject("EnemyCountManager").AddComponent<EnemyCountManager>();
@@ -49,12 +55,17 @@ public sealed class BoardFixture : IDisposable
             CameraManager = cameras;
             var camera = new SceneObject("Main Camera", shake) { Tag = Camera.MainCameraTag };
             camera.AddComponent<Camera>();
-
-            Container = new SceneObject("Levels");
         }
 
-        // Start-up: the game manager starts play.
+        // Start-up: the game manager starts play and loads its level, which makes room for the tests' own.
         Host.Frame();
+        Unload();
+        Host.Frame();
+
+        // The run's first touch, a press without a drag, where the interface would be.
+        Host.RunUntil(() => Host.Runtime.Time.FrameCount > GameManager.FirstTouchFrame, 1);
+        Host.PointerDown(Vector2.One);
+        Host.PointerUp(Vector2.One);
     }
 
     public HeadlessHost Host { get; }

@@ -1,19 +1,32 @@
+using System.Globalization;
 using Engine.Core;
 using Quorvin;
 
 /// <summary>
 /// Which level is played and where play resumes: keeps the current level index, stores the index
-/// to resume at when a level is won, relays the outcome gate's events as its own, and owns the
-/// board's turn-end event.
+/// to resume at when a level is won, loads a level by index (removing the previous one), relays the
+/// outcome gate's events as its own, and owns the board's turn-end event. A level that cannot be
+/// loaded is reported (<see cref="LevelLoadFailedEvent"/>), never thrown at the caller.
 /// </summary>
 public sealed class LevelManager : Singleton<LevelManager>
 {
     /// <summary>Stored-settings key of the index to resume at.</summary>
     public const string CurrentLevelKey = "CurrentLevel";
 
+    private LevelLoader? _levelLoader;
+    private LevelDataProvider? _levelDataProvider;
     private LevelCompleteDetector? _levelCompleteDetector;
     private LevelCompleteDetector? _subscribedDetector;
+    private LevelData? _loadedLevelData;
+    private SceneObject? _loadedLevel;
+    private string? _loadError;
     private int _currentLevelIndex;
+
+    /// <summary>A level's object tree was created (raised after every load, also one that created nothing).</summary>
+    public event Action? LevelLoadedEvent;
+
+    /// <summary>A level could not be loaded: its index and the message for the player ("Level N could not be loaded: …").</summary>
+    public event Action<int, string>? LevelLoadFailedEvent;
 
     /// <summary>A level was won; the argument is the index to play next (won index + 1).</summary>
     public event Action<int>? LevelUpEvent;
@@ -38,6 +51,29 @@ public sealed class LevelManager : Singleton<LevelManager>
         }
     }
 
+    /// <summary>The level loader beside this manager (authored; the one on the same object when unset).</summary>
+    public LevelLoader? LevelLoader
+    {
+        get => _levelLoader;
+        set => _levelLoader = value;
+    }
+
+    /// <summary>The level data provider beside this manager (authored; the one on the same object when unset).</summary>
+    public LevelDataProvider? LevelDataProvider
+    {
+        get => _levelDataProvider;
+        set => _levelDataProvider = value;
+    }
+
+    /// <summary>The entry of the loaded level, or null.</summary>
+    public LevelData? LoadedLevelData => _loadedLevelData;
+
+    /// <summary>The root of the level created by the last load, or null when it created none.</summary>
+    public SceneObject? LoadedLevel => _loadedLevel.Exists() ? _loadedLevel : null;
+
+    /// <summary>Why the last load failed ("Level N could not be loaded: …"), or null after a successful one.</summary>
+    public string? LoadError => _loadError;
+
     /// <summary>The outcome gate beside this manager (authored; the one on the same object, else the scene's, when unset).</summary>
     public LevelCompleteDetector? LevelCompleteDetector
     {
@@ -51,6 +87,55 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>Raises the turn-end event.</summary>
     public void OnLevelCicleEnded() => LevelCicleEndEvent?.Invoke();
 
+    /// <summary>
+    /// Removes the old level and creates the one at <paramref name="levelIndex"/>; the current
+    /// index is not changed (the caller sets it first). Returns true when a level was created; a
+    /// level that cannot be loaded is logged and reported through <see cref="LevelLoadFailedEvent"/>.
+    /// </summary>
+    public bool LoadLevel(int levelIndex)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(levelIndex);
+        DeleteOldLevelAssets();
+        _loadedLevel = null;
+        _loadError = null;
+        string? problem = null;
+        if (!_levelDataProvider.Exists() || !_levelLoader.Exists())
+        {
+            problem = $"the level manager on '{Name}' has no {(_levelDataProvider.Exists() ? "LevelLoader" : "LevelDataProvider")}";
+            _loadedLevelData = null;
+        }
+        else
+        {
+            _loadedLevelData = _levelDataProvider.GetLevelData(levelIndex);
+            problem = _loadedLevelData is null
+                ? _levelDataProvider.CatalogError ?? "the level list holds no levels"
+                : Create(_loadedLevelData);
+        }
+
+        if (problem is not null)
+        {
+            _loadError = string.Create(CultureInfo.InvariantCulture, $"Level {levelIndex + 1} could not be loaded: {problem}");
+            Log.Error(_loadError);
+            LevelLoadFailedEvent?.Invoke(levelIndex, _loadError);
+        }
+
+        LevelLoadedEvent?.Invoke();
+        return problem is null;
+    }
+
+    /// <summary>Loads the level at the current index.</summary>
+    public bool LoadCurrentLevel() => LoadLevel(_currentLevelIndex);
+
+    /// <summary>Raises the current index by one and loads that level.</summary>
+    public bool LoadNextLevel()
+    {
+        _currentLevelIndex++;
+        return LoadLevel(_currentLevelIndex);
+    }
+
+    /// <summary>Asks the loader to remove the loaded level (it goes at the end of the frame).</summary>
+    public void DeleteOldLevelAssets() => _levelLoader?.UnloadCurrentLevel();
+
     // Registered by lookup only; creation reads the stored index and listens to the gate.
     protected override void Awake()
     {
@@ -62,6 +147,16 @@ public sealed class LevelManager : Singleton<LevelManager>
         }
 
         _currentLevelIndex = stored;
+        if (!_levelLoader.Exists())
+        {
+            _levelLoader = GetComponent<LevelLoader>();
+        }
+
+        if (!_levelDataProvider.Exists())
+        {
+            _levelDataProvider = GetComponent<LevelDataProvider>();
+        }
+
         var detector = _levelCompleteDetector.Exists() ? _levelCompleteDetector : GetComponent<LevelCompleteDetector>() ?? LevelCompleteDetector.Instance;
         if (!detector.Exists())
         {
@@ -83,6 +178,26 @@ public sealed class LevelManager : Singleton<LevelManager>
             _subscribedDetector.LevelCompletedEvent -= OnLevelCompleted;
             _subscribedDetector.LevelProgressUpdateEvent -= OnLevelProgress;
             _subscribedDetector.LevelFailedEvent -= OnLevelFailed;
+        }
+    }
+
+    // The reason a level entry could not be created, or null when it was.
+    private string? Create(LevelData data)
+    {
+        var template = data.GetTemplate();
+        if (template is null)
+        {
+            return data.LoadError ?? $"its entry{(data.Name is null ? "" : $" '{data.Name}'")} has no level template";
+        }
+
+        try
+        {
+            _loadedLevel = _levelLoader!.LoadLevel(template);
+            return null;
+        }
+        catch (LevelLoadException ex)
+        {
+            return $"{ex.Problem} (level '{ex.LevelName}'{(data.Name is null ? "" : $" in {data.Name}")})";
         }
     }
 

@@ -26,6 +26,8 @@ public sealed class HudBuilderTests : IDisposable
         Assert.True(hud.StartHint.ActiveSelf);
         Assert.False(hud.LevelUpPanel.ActiveSelf);
         Assert.False(hud.GameOverPanel.ActiveSelf);
+        Assert.False(hud.LevelErrorPanel.ActiveSelf);
+        Assert.True(hud.SkipButton.Transform.IsChildOf(hud.LevelErrorPanel.Transform));
         Assert.False(hud.RestartButton.SceneObject.ActiveSelf);
         Assert.True(hud.NextButton.Transform.IsChildOf(hud.LevelUpPanel.Transform));
         Assert.True(hud.ReplayButton.Transform.IsChildOf(hud.GameOverPanel.Transform));
@@ -45,13 +47,14 @@ public sealed class HudBuilderTests : IDisposable
         _fx.Host.Input.ScreenHeight = height;
         _fx.Hud.LevelUpPanel.SetActive(true);
         _fx.Hud.GameOverPanel.SetActive(true);
+        _fx.Hud.LevelErrorPanel.SetActive(true);
         _fx.Hud.RestartButton.SceneObject.SetActive(true);
         var screen = new Vector2(width, height);
 
         Component[] controls =
         [
             _fx.Hud.LevelText, _fx.Hud.DefaultBar, _fx.Hud.HapticToggle, _fx.Hud.RestartButton,
-            _fx.Hud.NextButton, _fx.Hud.ReplayButton, _fx.Hud.StartHint.GetComponent<RectTransform>()!,
+            _fx.Hud.NextButton, _fx.Hud.ReplayButton, _fx.Hud.SkipButton, _fx.Hud.LevelErrorText, _fx.Hud.StartHint.GetComponent<RectTransform>()!,
         ];
         foreach (var control in controls)
         {
@@ -104,6 +107,7 @@ public sealed class HudBuilderTests : IDisposable
 
         Assert.All(targets, obj => Assert.True(
             obj.Transform.IsChildOf(_fx.Hud.LevelUpPanel.Transform) || obj.Transform.IsChildOf(_fx.Hud.GameOverPanel.Transform)
+            || obj.Transform.IsChildOf(_fx.Hud.LevelErrorPanel.Transform)
             || obj == _fx.Hud.HapticToggle.SceneObject || obj == _fx.Hud.RestartButton.SceneObject,
             $"{obj.Name} would swallow swipes"));
     }

@@ -48,6 +48,8 @@ public static class HudBuilder
         var (tutorialPanel, hand) = BuildTutorialPanel(root);
         var (levelUpPanel, next) = BuildPopup(root, "LevelUpPanel", HudSprites.LevelUpWindow, "Level complete!", "NextButton", HudSprites.NextButton, "Next");
         var (gameOverPanel, replay) = BuildPopup(root, "GameOverPanel", HudSprites.GameOverWindow, "Game over", "ReplayButton", HudSprites.ReplayButton, "Replay");
+        var (errorPanel, skip) = BuildPopup(root, "LevelErrorPanel", HudSprites.LevelErrorWindow, "Level error", "SkipButton", HudSprites.SkipButton, "Skip level");
+        var errorText = BuildErrorText(errorPanel);
 
         var ui = root.AddComponent<UIController>();
         ui.LevelProgress = progress;
@@ -59,14 +61,19 @@ public static class HudBuilder
         ui.HapticOn = hapticOn;
         ui.HapticOff = hapticOff;
         ui.RestartButton = restart.SceneObject;
+        ui.LevelErrorPanel = errorPanel;
+        ui.LevelErrorText = errorText;
+        ui.SkipLevelButton = skip.SceneObject;
 
         next.OnClick += ui.OnNextLevelBtnClick;
+        skip.OnClick += ui.OnNextLevelBtnClick;
         replay.OnClick += ui.OnReplayBtnClick;
         restart.OnClick += ui.OnRestartBtnClick;
 
         return new HudElements(
             canvas, ui, vibration, levelText, progress, defaultBar, multiplayerBar, startHint,
-            levelUpPanel, next, gameOverPanel, replay, toggle, hapticOn, hapticOff, restart, tutorialPanel, hand);
+            levelUpPanel, next, gameOverPanel, replay, toggle, hapticOn, hapticOff, restart, tutorialPanel, hand,
+            errorPanel, errorText, skip);
     }
 
     private static LevelText BuildLevelText(SceneObject root)
@@ -208,6 +215,16 @@ public static class HudBuilder
 
         panel.SetActive(false);
         return (panel, button);
+    }
+
+    // The message between the error window's title and its button.
+    private static TextLabel BuildErrorText(SceneObject panel)
+    {
+        var window = panel.Transform.Find("Window")!.SceneObject;
+        var obj = Element("Message", window, _center, _center, new Vector2(0f, 20f), new Vector2(780f, 300f));
+        var label = Label(obj, "", 36f);
+        label.Color = _darkText;
+        return label;
     }
 
     private static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)

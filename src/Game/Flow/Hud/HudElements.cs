@@ -20,4 +20,7 @@ public sealed record HudElements(
     SceneObject HapticOff,
     Button RestartButton,
     TutorialPanel TutorialPanel,
-    SwipeTutorialHandController Hand);
+    SwipeTutorialHandController Hand,
+    SceneObject LevelErrorPanel,
+    TextLabel LevelErrorText,
+    Button SkipButton);

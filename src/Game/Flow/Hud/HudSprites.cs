@@ -21,4 +21,8 @@ public static class HudSprites
     public const string SwipeUp = "tutorial-swipe-up";
     public const string SwipeDown = "tutorial-swipe-down";
     public const string Hand = "tutorial-hand";
+    public const string LevelErrorWindow = "popup-level-error";
+    public const string SkipButton = "button-skip";
+    public const string RadarArrow = "radar-arrow";
+    public const string RadarProgress = "radar-progress";
 }

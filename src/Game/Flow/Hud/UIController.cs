@@ -11,6 +11,9 @@ using Quorvin;
 /// </summary>
 public sealed class UIController : Singleton<UIController>
 {
+    /// <summary>Characters per line of the level error text; longer messages are broken at spaces.</summary>
+    public const int LevelErrorLineLength = 40;
+
     private MainPlayerProgressHandler? _levelProgressController;
     private LevelText? _levelText;
     private SceneObject? _levelUpPanel;
@@ -20,10 +23,14 @@ public sealed class UIController : Singleton<UIController>
     private SceneObject? _hapticOn;
     private SceneObject? _hapticOff;
     private SceneObject? _restartBtn;
+    private SceneObject? _levelErrorPanel;
+    private TextLabel? _levelErrorText;
+    private SceneObject? _skipLevelBtn;
     private float _popupShowDelay = 1f;
 
     // Popups requested but not shown yet; a request cannot be withdrawn.
     private int _pendingPopups;
+    private string? _levelErrorMessage;
 
     public event Action? ReplayBtnClickedEvent;
 
@@ -94,6 +101,30 @@ public sealed class UIController : Singleton<UIController>
         }
     }
 
+    /// <summary>The panel that says a level could not be loaded (carries the skip button).</summary>
+    public SceneObject? LevelErrorPanel
+    {
+        get => _levelErrorPanel;
+        set => _levelErrorPanel = value;
+    }
+
+    /// <summary>The text of the level error panel.</summary>
+    public TextLabel? LevelErrorText
+    {
+        get => _levelErrorText;
+        set => _levelErrorText = value;
+    }
+
+    /// <summary>The level error panel's button that goes on to the next level.</summary>
+    public SceneObject? SkipLevelButton
+    {
+        get => _skipLevelBtn;
+        set => _skipLevelBtn = value;
+    }
+
+    /// <summary>The message shown on the level error panel, or null while it is hidden.</summary>
+    public string? ShownLevelError => IsShown(_levelErrorPanel) ? _levelErrorMessage : null;
+
     /// <summary>Seconds between a popup request and the popup.</summary>
     public float PopupShowDelay
     {
@@ -103,9 +134,9 @@ public sealed class UIController : Singleton<UIController>
             : throw new ArgumentOutOfRangeException(nameof(value), value, "The popup delay must be a finite number of seconds, 0 or more.");
     }
 
-    /// <summary>True when the restart control may be used: no popup due or showing, no start hint.</summary>
+    /// <summary>True when the restart control may be used: no popup due or showing, no start hint, no level error.</summary>
     public bool IsRestartAvailable =>
-        _pendingPopups == 0 && !IsShown(_levelUpPanel) && !IsShown(_gameOverPanel) && !IsShown(_tutorialPanel);
+        _pendingPopups == 0 && !IsShown(_levelUpPanel) && !IsShown(_gameOverPanel) && !IsShown(_tutorialPanel) && !IsShown(_levelErrorPanel);
 
     /// <summary>Shows the game-over popup after the popup delay.</summary>
     public void ShowGameOver()
@@ -121,6 +152,32 @@ public sealed class UIController : Singleton<UIController>
         _pendingPopups++;
         RefreshRestartButton();
         StartRoutine(ShowLevelUpAfterDelay());
+    }
+
+    /// <summary>
+    /// Says at once that a level could not be loaded. With <paramref name="canSkip"/> the panel
+    /// offers to go on to the next level (through the next-level event).
+    /// </summary>
+    public void ShowLevelError(string message, bool canSkip = true)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        _levelErrorMessage = message;
+        if (_levelErrorText.Exists())
+        {
+            _levelErrorText.Text = WrapLines(message, LevelErrorLineLength);
+        }
+
+        _skipLevelBtn?.SetActive(canSkip);
+        if (_levelErrorPanel.Exists())
+        {
+            _levelErrorPanel.SetActive(true);
+        }
+        else
+        {
+            Log.Error($"The interface on '{Name}' has no level error panel to say: {message}");
+        }
+
+        RefreshRestartButton();
     }
 
     public void OnNextLevelBtnClick()
@@ -177,6 +234,37 @@ public sealed class UIController : Singleton<UIController>
     {
         ChangeHapticState(isOn);
         VibrationManager.Haptic(HapticPreset.MediumImpact);
+    }
+
+    /// <summary>Breaks <paramref name="text"/> into lines of at most <paramref name="length"/> characters at spaces (a longer word keeps its own line).</summary>
+    public static string WrapLines(string text, int length)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentOutOfRangeException.ThrowIfLessThan(length, 1);
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > length)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+
+            if (line.Length > 0)
+            {
+                line.Append(' ');
+            }
+
+            line.Append(word);
+        }
+
+        if (line.Length > 0)
+        {
+            lines.Add(line.ToString());
+        }
+
+        return string.Join('\n', lines);
     }
 
     protected override void Awake()
@@ -238,6 +326,7 @@ public sealed class UIController : Singleton<UIController>
     {
         _levelUpPanel?.SetActive(false);
         _gameOverPanel?.SetActive(false);
+        _levelErrorPanel?.SetActive(false);
         RefreshRestartButton();
     }
 
