@@ -61,18 +61,29 @@ public sealed class HeadlessBoard : IDisposable
 
         using (_runtime.BeginCreationBatch())
         {
+            _container = new SceneObject("Levels");
             _gameManager = new SceneObject("GameManager").AddComponent<GameManager>();
             var flow = new SceneObject("LevelManager");
             var detector = flow.AddComponent(new LevelCompleteDetector { GameManager = _gameManager });
+
+            // The game manager loads a level when play starts up; this one is removed straight after.
+            var provider = flow.AddComponent<LevelDataProvider>();
+            provider.LevelData.Add(new LevelData(LevelTemplateBuilder.Build(BoardNotation.Parse("P1/0"), "Start-up level")));
+            flow.AddComponent(new LevelLoader { LevelContainer = _container.Transform });
             _levelManager = flow.AddComponent(new LevelManager { LevelCompleteDetector = detector });
             new SceneObject("EnemyCountManager").AddComponent<EnemyCountManager>();
             _touchPanel = new SceneObject("TouchPanel").AddComponent<TouchPanel>();
             AddTutorialPanel();
-            _container = new SceneObject("Levels");
         }
 
         _levelManager.LevelUpEvent += OnLevelUp;
         _levelManager.LevelFailedEvent += OnLevelFailed;
+        Frame();
+        for (var i = _container.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            Objects.Destroy(_container.Transform.GetChild(i).SceneObject);
+        }
+
         Frame();
     }
 
