@@ -46,6 +46,23 @@ public sealed class SolverFidelityTests
         Assert.Equal(Figures(exact), Figures(bareAtGameFrames));
     }
 
+    [Theory]
+    [InlineData("011-small-fry-first.level")]
+    [InlineData("013-one-at-a-time.level")]
+    [InlineData("020-one-blow-to-spare.level")]
+    public void Shipped_levels_solve_the_same_on_bare_boards_as_on_full_ones(string file)
+    {
+        var catalog = LevelCatalog.FromEmbedded();
+        var level = catalog.ReadDefinition(catalog.Files.ToList().IndexOf(file));
+
+        var bare = Solve(level, new SolverOptions());
+        var full = Solve(level, new SolverOptions { Presentation = true, FullSettle = true });
+
+        Assert.True(bare.IsWinnable, file);
+        Assert.Equal(Figures(full), Figures(bare));
+        Assert.Equal(full.QuickOutcome, bare.QuickOutcome);
+    }
+
     private static SolveResult Solve(LevelDefinition level, SolverOptions options)
     {
         using var solver = new LevelSolver(options);

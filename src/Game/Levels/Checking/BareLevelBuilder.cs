@@ -15,7 +15,7 @@ internal static class BareLevelBuilder
     private static readonly string?[,] _tileNames = new string?[NameCacheSize, NameCacheSize];
 
     /// <exception cref="LevelLoadException">The board has no hero or more than one, or a piece with impossible values.</exception>
-    public static SceneObject Build(BoardLayout board, string name, int? tutorialIndex, Transform container)
+    public static SceneObject Build(BoardLayout board, string name, int? tutorialIndex, Transform? container)
     {
         if (!IsSound(board, tutorialIndex))
         {
@@ -24,44 +24,54 @@ internal static class BareLevelBuilder
             throw new LevelLoadException(name, "the board cannot be played");
         }
 
-        // Built inside one creation batch: every component wakes when the level is complete, in the
-        // order the loader's copy of a template would wake them (execution order, then tree order).
-        SceneObject root;
-        using (EngineRuntime.Current.BeginCreationBatch())
+        // A tutorial level's resolver and filter look for each other as they wake, so that level is
+        // built inside one creation batch and wakes whole, in the loader's order (execution order,
+        // then tree order). Any other level skips the batch's sorting: each component wakes as it
+        // is added, its values already set, in the order of the tree but for the two root components.
+        if (tutorialIndex is null)
         {
-            root = new SceneObject(name, container.SceneObject);
-            var level = root.AddComponent<Level>();
-            level.tutorialLevel = tutorialIndex is not null;
-            var grid = root.AddComponent<LevelGridManager>();
-            grid.GridSize = new GridPosition(board.Width, board.Height);
-            if (tutorialIndex is { } index)
-            {
-                root.AddComponent<TutorialManager>().tutorialLevelIndex = index;
-            }
-
-            for (var y = 0; y < board.Height; y++)
-            {
-                for (var x = 0; x < board.Width; x++)
-                {
-                    var tile = new SceneObject(TileName(x, y), root);
-                    tile.Transform.LocalPosition = new Vector3(x, 0f, y);
-                    tile.AddComponent<Tile>();
-                    if (board[x, y] is { } piece)
-                    {
-                        AddPiece(tile, piece);
-                    }
-                }
-            }
-
-            if (!grid.TryBuildGrid())
-            {
-                // A sound board always fills its grid; this would be a fault of the builder itself.
-                throw new InvalidOperationException($"The bare level '{name}' could not lay out its grid: {grid.BuildError}.");
-            }
-
-            EnemyCountManager.Instance?.ResetCount();
+            return Assemble(board, name, tutorialIndex, container);
         }
 
+        using (EngineRuntime.Current.BeginCreationBatch())
+        {
+            return Assemble(board, name, tutorialIndex, container);
+        }
+    }
+
+    private static SceneObject Assemble(BoardLayout board, string name, int? tutorialIndex, Transform? container)
+    {
+        var root = new SceneObject(name, container?.SceneObject);
+
+        // The board manager first: the resolver takes it when it wakes.
+        var grid = root.AddComponent(new LevelGridManager { GridSize = new GridPosition(board.Width, board.Height) });
+        root.AddComponent(new Level { tutorialLevel = tutorialIndex is not null });
+        if (tutorialIndex is { } index)
+        {
+            root.AddComponent(new TutorialManager { tutorialLevelIndex = index });
+        }
+
+        for (var y = 0; y < board.Height; y++)
+        {
+            for (var x = 0; x < board.Width; x++)
+            {
+                var tile = new SceneObject(TileName(x, y), root);
+                tile.Transform.LocalPosition = new Vector3(x, 0f, y);
+                tile.AddComponent(new Tile());
+                if (board[x, y] is { } piece)
+                {
+                    AddPiece(tile, piece);
+                }
+            }
+        }
+
+        if (!grid.TryBuildGrid())
+        {
+            // A sound board always fills its grid; this would be a fault of the builder itself.
+            throw new InvalidOperationException($"The bare level '{name}' could not lay out its grid: {grid.BuildError}.");
+        }
+
+        EnemyCountManager.Instance?.ResetCount();
         return root;
     }
 
@@ -98,26 +108,28 @@ internal static class BareLevelBuilder
 
     private static void AddPiece(SceneObject tile, PieceSpec spec)
     {
+        var piece = new SceneObject(spec.Kind switch
+        {
+            PieceKind.Hero => "Hero",
+            PieceKind.Enemy => "Enemy",
+            PieceKind.Damage => "Damage pickup",
+            PieceKind.Health => "Health pickup",
+            _ => "Block",
+        }, tile);
         switch (spec.Kind)
         {
             case PieceKind.Hero:
-                var hero = new SceneObject("Hero", tile).AddComponent<Player>();
-                hero.health = spec.Health;
-                hero.damage = spec.Damage;
+                piece.AddComponent(new Player { health = spec.Health, damage = spec.Damage });
                 break;
             case PieceKind.Enemy:
-                var enemy = new SceneObject("Enemy", tile).AddComponent<Enemy>();
-                enemy.health = spec.Health;
-                enemy.damage = spec.Damage;
+                piece.AddComponent(new Enemy { health = spec.Health, damage = spec.Damage });
                 break;
             case PieceKind.Damage:
             case PieceKind.Health:
-                var pickup = new SceneObject(spec.Kind == PieceKind.Damage ? "Damage pickup" : "Health pickup", tile).AddComponent<Collectable>();
-                pickup.tiletype = spec.Kind == PieceKind.Damage ? Tiletype.Damage : Tiletype.Health;
-                pickup.StartLevel = spec.Level;
+                piece.AddComponent(new Collectable { tiletype = spec.Kind == PieceKind.Damage ? Tiletype.Damage : Tiletype.Health, StartLevel = spec.Level });
                 break;
             default:
-                new SceneObject("Block", tile).AddComponent<Block>();
+                piece.AddComponent(new Block());
                 break;
         }
     }

@@ -61,28 +61,27 @@ public sealed class HeadlessBoard : IDisposable
 
         using (_runtime.BeginCreationBatch())
         {
+            _container = new SceneObject("Levels");
             _gameManager = new SceneObject("GameManager").AddComponent<GameManager>();
             var flow = new SceneObject("LevelManager");
             var detector = flow.AddComponent(new LevelCompleteDetector { GameManager = _gameManager });
+
+            // The game manager loads a level when play starts up; this one is removed straight after.
+            var provider = flow.AddComponent<LevelDataProvider>();
+            provider.LevelData.Add(new LevelData(LevelTemplateBuilder.Build(BoardNotation.Parse("P1/0"), "Start-up level")));
+            flow.AddComponent(new LevelLoader { LevelContainer = _container.Transform });
             _levelManager = flow.AddComponent(new LevelManager { LevelCompleteDetector = detector });
             new SceneObject("EnemyCountManager").AddComponent<EnemyCountManager>();
             _touchPanel = new SceneObject("TouchPanel").AddComponent<TouchPanel>();
             AddTutorialPanel();
-            _container = new SceneObject("Levels");
-
-            // The game manager loads the current level at start-up, as in the game; the board
-            // removes that placeholder and installs the levels it is given.
-            var provider = flow.AddComponent<LevelDataProvider>();
-            provider.LevelData.Add(new LevelData(LevelTemplateBuilder.Build(BoardNotation.Parse("P1/1"), "Start-up level")));
-            flow.AddComponent(new LevelLoader { LevelContainer = _container.Transform });
         }
 
         _levelManager.LevelUpEvent += OnLevelUp;
         _levelManager.LevelFailedEvent += OnLevelFailed;
         Frame();
-        foreach (var child in _container.Transform.Children.ToArray())
+        for (var i = _container.Transform.ChildCount - 1; i >= 0; i--)
         {
-            Objects.Destroy(child.SceneObject);
+            Objects.Destroy(_container.Transform.GetChild(i).SceneObject);
         }
 
         Frame();
@@ -168,7 +167,8 @@ public sealed class HeadlessBoard : IDisposable
         }
 
         Unload();
-        Started(BareLevelBuilder.Build(board, name, tutorial, _container.Transform));
+        // A bare level stands at the top of the scene: every engine walk up its tree is one step shorter.
+        Started(BareLevelBuilder.Build(board, name, tutorial, container: null));
     }
 
     /// <summary>A template of <paramref name="board"/> built in this board's runtime, for <see cref="LoadTemplate"/>.</summary>
