@@ -106,9 +106,9 @@ internal static class BareLevelBuilder
         return heroes == 1;
     }
 
-    private static void AddPiece(SceneObject tile, PieceSpec spec)
+    private static void AddPiece(SceneObject tile, PieceSpec values)
     {
-        var piece = new SceneObject(spec.Kind switch
+        var piece = new SceneObject(values.Kind switch
         {
             PieceKind.Hero => "Hero",
             PieceKind.Enemy => "Enemy",
@@ -116,17 +116,17 @@ internal static class BareLevelBuilder
             PieceKind.Health => "Health pickup",
             _ => "Block",
         }, tile);
-        switch (spec.Kind)
+        switch (values.Kind)
         {
             case PieceKind.Hero:
-                piece.AddComponent(new Player { health = spec.Health, damage = spec.Damage });
+                piece.AddComponent(new Player { health = values.Health, damage = values.Damage });
                 break;
             case PieceKind.Enemy:
-                piece.AddComponent(new Enemy { health = spec.Health, damage = spec.Damage });
+                piece.AddComponent(new Enemy { health = values.Health, damage = values.Damage });
                 break;
             case PieceKind.Damage:
             case PieceKind.Health:
-                piece.AddComponent(new Collectable { tiletype = spec.Kind == PieceKind.Damage ? Tiletype.Damage : Tiletype.Health, StartLevel = spec.Level });
+                piece.AddComponent(new Collectable { tiletype = values.Kind == PieceKind.Damage ? Tiletype.Damage : Tiletype.Health, StartLevel = values.Level });
                 break;
             default:
                 piece.AddComponent(new Block());
