@@ -37,27 +37,13 @@ public static partial class EngineMath
         return output;
     }
 
+    /// <summary>The spring of the three-dimensional form, in the plane z = 0.</summary>
     public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 currentVelocity, float smoothTime, float maxSpeed, float deltaTime)
     {
-        smoothTime = MathF.Max(MinimumSmoothTime, smoothTime);
-        var omega = 2f / smoothTime;
-        var e = DampFactor(omega * deltaTime);
-
-        var originalTarget = target;
-        var change = ClampLength(current - target, MathF.Max(0f, maxSpeed * smoothTime));
-        target = current - change;
-
-        var temp = (currentVelocity + (omega * change)) * deltaTime;
-        currentVelocity = (currentVelocity - (omega * temp)) * e;
-        var output = target + ((change + temp) * e);
-
-        if (Vector2.Dot(originalTarget - current, output - originalTarget) > 0f)
-        {
-            output = originalTarget;
-            currentVelocity = Vector2.Zero;
-        }
-
-        return output;
+        var velocity = new Vector3(currentVelocity, 0f);
+        var output = SmoothDamp(new Vector3(current, 0f), new Vector3(target, 0f), ref velocity, smoothTime, maxSpeed, deltaTime);
+        currentVelocity = new Vector2(velocity.X, velocity.Y);
+        return new Vector2(output.X, output.Y);
     }
 
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime, float maxSpeed, float deltaTime)
@@ -84,17 +70,6 @@ public static partial class EngineMath
     }
 
     private static float DampFactor(float x) => 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
-
-    private static Vector2 ClampLength(Vector2 v, float maxLength)
-    {
-        var lengthSquared = v.LengthSquared();
-        if (lengthSquared > maxLength * maxLength && lengthSquared > 0f)
-        {
-            return v / MathF.Sqrt(lengthSquared) * maxLength;
-        }
-
-        return v;
-    }
 
     private static Vector3 ClampLength(Vector3 v, float maxLength)
     {
