@@ -7,7 +7,7 @@ using Quorvin;
 /// interface for the matching popup, and starts the next level or a replay from the popup buttons.
 /// Owns the play flag and the four level events.
 /// </summary>
-public sealed class GameManager : Singleton<GameManager>
+public sealed class GameManager : Singleton<GameManager>, ILevelEventSource
 {
     /// <summary>The frame rate the game asks the engine for.</summary>
     public const int TargetFrameRate = 60;

@@ -8,7 +8,7 @@ using Quorvin;
 /// outcome gate's events as its own, and owns the board's turn-end event. A level that cannot be
 /// loaded is reported (<see cref="LevelLoadFailedEvent"/>), never thrown at the caller.
 /// </summary>
-public sealed class LevelManager : Singleton<LevelManager>
+public sealed class LevelManager : Singleton<LevelManager>, ILevelProgressSource
 {
     /// <summary>Stored-settings key of the index to resume at.</summary>
     public const string CurrentLevelKey = "CurrentLevel";

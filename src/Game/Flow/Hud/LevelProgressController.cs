@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Tweening;
 using Engine.UI;
+using Quorvin;
 
 /// <summary>
 /// A progress bar over a slider. Animated changes reuse one kept tween of the slider value, so a

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Quorvin;
 
 /// <summary>
 /// The player's progress bar: the default bar, or the multiplayer bar when the default one is
