@@ -15,8 +15,15 @@ public abstract class FrameDriver
     /// <summary>True when the driver writes the engine's pointer itself, so the window's mouse is not fed.</summary>
     public virtual bool OwnsPointer => false;
 
-    /// <summary>True to wait for the game's frame rate between frames; false to run as fast as frames can be drawn.</summary>
+    /// <summary>True to wait for the game's frame rate between frames; false to run as fast as frames can be drawn. Asked every frame.</summary>
     public virtual bool Paced => true;
+
+    /// <summary>
+    /// True to draw and present every frame (a script's pictures and steps count on it); false to
+    /// leave the window as it is when the frame would look the same, as the player's window does.
+    /// Asked every frame.
+    /// </summary>
+    public virtual bool DrawsEveryFrame => true;
 
     /// <summary>After the game's scenes are registered and before the first is loaded: set stored values, subscribe.</summary>
     public virtual void Prepare(EngineRuntime runtime)
@@ -28,14 +35,19 @@ public abstract class FrameDriver
     {
     }
 
+    /// <summary>After each engine frame, before it is drawn (or left undrawn).</summary>
+    public virtual void AfterTick(EngineRuntime runtime)
+    {
+    }
+
     /// <summary>
     /// After the frame is drawn, while the picture can still be captured (through <paramref name="capture"/>,
     /// which saves a PNG and says whether it could). Returns true to end the run after this frame.
     /// </summary>
     public virtual bool AfterDraw(EngineRuntime runtime, Func<string, bool> capture) => false;
 
-    /// <summary>After the frame has been presented (the window shows it).</summary>
-    public virtual void AfterPresent(EngineRuntime runtime, SceneRenderer renderer)
+    /// <summary>At the end of every frame: <paramref name="presented"/> says whether it was drawn and the window shows it.</summary>
+    public virtual void AfterFrame(EngineRuntime runtime, SceneRenderer renderer, bool presented)
     {
     }
 

@@ -73,6 +73,21 @@ internal sealed class MeshPainter : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Adds to <paramref name="fingerprint"/> everything <see cref="Draw"/> reads of the draws.</summary>
+    public static void Fingerprint(ref FrameFingerprint fingerprint, List<MeshDraw> draws)
+    {
+        fingerprint.Add(draws.Count);
+        foreach (var draw in draws)
+        {
+            var renderer = draw.Renderer;
+            fingerprint.Add((int)renderer.Shape);
+            fingerprint.Add(renderer.ModelName);
+            fingerprint.Add(renderer.DrawColor);
+            fingerprint.Add(draw.World);
+            fingerprint.Add(draw.Flash);
+        }
+    }
+
     /// <summary>Draws one primitive at an engine world matrix; <paramref name="outline"/> in world units, 0 for none.</summary>
     public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, EngineColor colour, float outline, in SceneView view, float shading = 1f)
     {
