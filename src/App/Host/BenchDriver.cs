@@ -59,7 +59,8 @@ public sealed class BenchDriver : FrameDriver
     // Only the settled board runs at the game's pace: the idle figure is CPU per second of wall time.
     public override bool Paced => _stage == Stage.Idle;
 
-    public override bool DrawsEveryFrame => _stage is Stage.FirstFrame or Stage.Board or Stage.Touch or Stage.WarmUp;
+    // Startup is the player's: the loading frames that look alike are drawn once.
+    public override bool DrawsEveryFrame => _stage is Stage.Touch or Stage.WarmUp;
 
     public override IClock CreateClock() => _clock;
 
@@ -107,12 +108,12 @@ public sealed class BenchDriver : FrameDriver
         _stageFrames++;
         switch (_stage)
         {
-            case Stage.FirstFrame:
+            case Stage.FirstFrame when presented:
                 Print(FrameMeter.Line("first_frame_ms", FrameMeter.SinceProcessStartMs()));
                 Print("presented: first frame");
                 Next(Stage.Board);
                 break;
-            case Stage.Board when LevelManager.Instance?.LoadedLevel is not null:
+            case Stage.Board when presented && LevelManager.Instance?.LoadedLevel is not null:
                 Print(FrameMeter.Line("board_frame_ms", FrameMeter.SinceProcessStartMs()));
                 Print("presented: board");
                 Next(Stage.Touch);

@@ -68,6 +68,8 @@ public sealed class GameHost
             return ExitCode.NoDisplay;
         }
 
+        // Before anything else is compiled: the last start's methods are compiled on another core meanwhile.
+        StartupProfile.Start();
         using var interrupt = OnSignal(PosixSignal.SIGINT);
         using var terminate = OnSignal(PosixSignal.SIGTERM);
 
