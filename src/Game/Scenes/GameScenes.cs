@@ -51,6 +51,7 @@ public static class GameScenes
         var levelManager = BuildLevelManager(gameManager, container.Transform, options);
         new SceneObject("EnemyCountManager").AddComponent<EnemyCountManager>();
         new SceneObject("TimerUpdater").AddComponent<Quorvin.TimerUpdater>();
+        AnalyticsSceneBuilder.Build(gameManager, levelManager, options);
 
         var shake = BuildCameraRig(levelManager);
         BuildLight();

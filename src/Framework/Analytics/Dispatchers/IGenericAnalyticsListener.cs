@@ -1,0 +1,7 @@
+namespace Quorvin.Analytics;
+
+/// <summary>Receives the custom events a game sends.</summary>
+public interface IGenericAnalyticsListener
+{
+    void OnCustomEvent(AnalyticsEventData eventData);
+}

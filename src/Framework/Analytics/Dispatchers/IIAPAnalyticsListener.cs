@@ -1,0 +1,7 @@
+namespace Quorvin.Analytics;
+
+/// <summary>Receives the purchase events.</summary>
+public interface IIAPAnalyticsListener
+{
+    void OnIapPurchaseProcessed(IAPPurchasingInfo purchasingInfo, AnalyticsEventData eventData);
+}
