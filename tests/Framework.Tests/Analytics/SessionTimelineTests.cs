@@ -35,12 +35,24 @@ public sealed class SessionTimelineTests
         {
             switch (call[0])
             {
-                case 'P': host.Runtime.NotifyPause(true); break;
-                case 'p': host.Runtime.NotifyPause(false); break;
-                case 'F': host.Runtime.NotifyFocus(true); break;
-                case 'f': host.Runtime.NotifyFocus(false); break;
-                case 'Q': host.Runtime.Quit(); break;
-                case 'w': host.Clock.Advance(double.Parse(call[1..], System.Globalization.CultureInfo.InvariantCulture)); break;
+                case 'P':
+                    host.Runtime.NotifyPause(true);
+                    break;
+                case 'p':
+                    host.Runtime.NotifyPause(false);
+                    break;
+                case 'F':
+                    host.Runtime.NotifyFocus(true);
+                    break;
+                case 'f':
+                    host.Runtime.NotifyFocus(false);
+                    break;
+                case 'Q':
+                    host.Runtime.Quit();
+                    break;
+                case 'w':
+                    host.Clock.Advance(double.Parse(call[1..], System.Globalization.CultureInfo.InvariantCulture));
+                    break;
             }
         }
 
@@ -68,10 +80,18 @@ public sealed class SessionTimelineTests
             {
                 switch (step)
                 {
-                    case "s": rig.Level.StartLevel(0); break;
-                    case "c": rig.Level.CompleteLevel(0); break;
-                    case "f": rig.Level.FailLevel(0); break;
-                    case "fs": rig.Interstitial(); break;
+                    case "s":
+                        rig.Level.StartLevel(0);
+                        break;
+                    case "c":
+                        rig.Level.CompleteLevel(0);
+                        break;
+                    case "f":
+                        rig.Level.FailLevel(0);
+                        break;
+                    case "fs":
+                        rig.Interstitial();
+                        break;
                     case "|":
                         names.AddRange(SessionFamily(rig));
                         names.Add("|");
@@ -79,7 +99,9 @@ public sealed class SessionTimelineTests
                         rig.Dispose();
                         rig = new AnalyticsRig(store);
                         break;
-                    default: rig.Background(double.Parse(step[2..], System.Globalization.CultureInfo.InvariantCulture)); break;
+                    default:
+                        rig.Background(double.Parse(step[2..], System.Globalization.CultureInfo.InvariantCulture));
+                        break;
                 }
             }
 
