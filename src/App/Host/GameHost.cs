@@ -117,7 +117,18 @@ public sealed class GameHost
     private void StartGame(EngineRuntime runtime)
     {
         PublisherSdk.For(runtime).Configure(DataFolder.PathFor(PublisherSdk.DefaultEventsFileName));
-        GameScenes.Register(runtime, new GameSceneOptions { LevelFolder = _options.LevelsDirectory, DataFolder = DataFolder.Locate() });
+        var telemetry = Quorvin.Analytics.OtlpExportSettings.FromEnvironment(Environment.GetEnvironmentVariable, out var telemetryProblem);
+        if (telemetryProblem is not null)
+        {
+            _error.WriteLine("Tilestrike: " + telemetryProblem + ".");
+        }
+
+        GameScenes.Register(runtime, new GameSceneOptions
+        {
+            LevelFolder = _options.LevelsDirectory,
+            DataFolder = DataFolder.Locate(),
+            Telemetry = telemetry,
+        });
 
         // After the event system, so a frame's clicks are handled before its keys.
         KeyboardControls.Install(runtime);

@@ -104,6 +104,11 @@ public static class AnalyticsSceneBuilder
             FilePath = options.DataFolder is { } folder ? Path.Combine(folder, AnalyticsLogWriter.DefaultFileName) : null,
             MaxBytes = options.AnalyticsLogMaxBytes,
         });
+        if (options.Telemetry is { } telemetry)
+        {
+            listeners.AddComponent(new OpenTelemetryAnalyticsListener { Settings = telemetry });
+        }
+
         return root;
     }
 

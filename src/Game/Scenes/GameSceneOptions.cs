@@ -12,4 +12,7 @@ public sealed record GameSceneOptions
 
     /// <summary>The size at which the analytics log is rotated (one previous file is kept).</summary>
     public long AnalyticsLogMaxBytes { get; init; } = Quorvin.Analytics.AnalyticsLogWriter.DefaultMaxBytes;
+
+    /// <summary>Where analytics events are also exported over OTLP; null (the default) starts no exporter.</summary>
+    public Quorvin.Analytics.OtlpExportSettings? Telemetry { get; init; }
 }

@@ -18,7 +18,8 @@ internal sealed class AnalyticsRig : IDisposable
     /// <param name="startUtc">The calendar time at the run's start.</param>
     /// <param name="logFile">A local log file for a <see cref="LocalAnalyticsListener"/> beside the recorder.</param>
     /// <param name="firstFrame">Run the first frame (the start steps) now.</param>
-    public AnalyticsRig(ISettingsStore? store = null, DateTime? startUtc = null, string? logFile = null, bool firstFrame = true)
+    /// <param name="otlp">Export settings for an <see cref="OpenTelemetryAnalyticsListener"/> beside the recorder.</param>
+    public AnalyticsRig(ISettingsStore? store = null, DateTime? startUtc = null, string? logFile = null, bool firstFrame = true, OtlpExportSettings? otlp = null)
     {
         Host = new HeadlessHost(store);
         if (startUtc is { } utc)
@@ -68,6 +69,11 @@ internal sealed class AnalyticsRig : IDisposable
             {
                 LocalLog = listeners.AddComponent(new LocalAnalyticsListener { FilePath = logFile });
             }
+
+            if (otlp is not null)
+            {
+                Exporter = listeners.AddComponent(new OpenTelemetryAnalyticsListener { Settings = otlp });
+            }
         }
 
         if (firstFrame)
@@ -113,6 +119,8 @@ internal sealed class AnalyticsRig : IDisposable
     public RecordingListener Recorder { get; }
 
     public LocalAnalyticsListener? LocalLog { get; }
+
+    public OpenTelemetryAnalyticsListener? Exporter { get; }
 
     public IReadOnlyList<string> Warnings => [.. Host.Captured.Warnings];
 
