@@ -17,6 +17,9 @@ public static class CommandLine
 
     public const string RunVerb = "run";
 
+    /// <summary>Prints the local analytics log.</summary>
+    public const string AnalyticsVerb = "analytics";
+
     /// <summary>Measures the game's window for bench/ (startup, frame cost, allocation).</summary>
     public const string BenchGameVerb = "bench-game";
 
@@ -45,10 +48,18 @@ public static class CommandLine
 
     public const string PrimitivesOption = "--primitives";
 
+    public const string LastOption = "--last";
+
+    /// <summary>A switch: it takes no value.</summary>
+    public const string LevelsOption = "--levels";
+
     /// <summary>The longest wait after a turn that <c>simulate</c> takes, in seconds of game time.</summary>
     public const double MaxWaitSeconds = 600;
 
-    private static readonly string[] _verbs = [PlayVerb, RunVerb, CheckLevelsVerb, SimulateVerb, BenchGameVerb, BenchWindowVerb];
+    private static readonly string[] _verbs = [PlayVerb, RunVerb, CheckLevelsVerb, SimulateVerb, AnalyticsVerb, BenchGameVerb, BenchWindowVerb];
+
+    // Options that take no value.
+    private static readonly string[] _switches = [LevelsOption];
 
     private static readonly Dictionary<string, string[]> _options = new(StringComparer.Ordinal)
     {
@@ -58,6 +69,7 @@ public static class CommandLine
         [BenchWindowVerb] = [FramesOption, PrimitivesOption],
         [CheckLevelsVerb] = [LevelsDirOption, MaxStatesOption],
         [SimulateVerb] = [LevelFileOption, SwipesOption, WaitOption],
+        [AnalyticsVerb] = [DataDirOption, LastOption, LevelsOption],
     };
 
     public static IReadOnlyList<string> Verbs => _verbs;
@@ -105,6 +117,10 @@ public static class CommandLine
                 values.TryGetValue(DataDirOption, out var runData) ? FolderPath(DataDirOption, runData) : null,
                 values.TryGetValue(ShotsEachTurnOption, out var shots) ? FolderPath(ShotsEachTurnOption, shots) : null,
                 values.TryGetValue(LevelsDirOption, out var runLevels) ? ExistingFolder(LevelsDirOption, runLevels) : null),
+            AnalyticsVerb => new AnalyticsCommand(
+                values.TryGetValue(DataDirOption, out var analyticsData) ? FolderPath(DataDirOption, analyticsData) : null,
+                values.TryGetValue(LastOption, out var last) ? WholeNumber(LastOption, last, "entries") : AnalyticsCommand.DefaultLast,
+                values.ContainsKey(LevelsOption)),
             BenchGameVerb => new BenchCommand(
                 Window: false,
                 values.TryGetValue(FramesOption, out var gameFrames) ? WholeNumber(FramesOption, gameFrames, "frames") : BenchCommand.DefaultFrames,
@@ -161,6 +177,16 @@ public static class CommandLine
             if (values.ContainsKey(name))
             {
                 throw new UsageException($"{name} is given twice");
+            }
+
+            if (_switches.Contains(name))
+            {
+                if (value is not null)
+                {
+                    throw new UsageException($"{name} takes no value");
+                }
+
+                value = string.Empty;
             }
 
             if (value is null)

@@ -11,6 +11,7 @@ public static class HelpText
           Tilestrike run --level N --swipes RRDLU --screenshot out.png [--data-dir DIR]
           Tilestrike check-levels [--levels-dir DIR] [--max-states N]
           Tilestrike simulate --level-file FILE --swipes R,D,L [--wait S]
+          Tilestrike analytics [--data-dir DIR] [--last N] [--levels]
           dotnet run --project src/App -- <verb> [options]     (from the source tree)
 
         Verbs:
@@ -20,6 +21,8 @@ public static class HelpText
                                rules, without a window; one line per level and a line of totals
           simulate             play swipes on a level file without a window and print the board
                                after every turn, then the outcome
+          analytics            print the last events of the local analytics log, or with --levels
+                               starts, completions, failures and durations per level
           bench-game           measure the game's window: first frame, cost and allocation per frame
           bench-window         measure a bare window drawing as many meshes (the yardstick of bench-game)
 
@@ -64,6 +67,14 @@ public static class HelpText
           --wait S             seconds of game time after each turn before the next swipe
                                (default 2.5; below 2 a beaten enemy is still on its tile)
 
+        Options of analytics:
+          --data-dir DIR       read the log of DIR (default: the data folder of play)
+          --last N             the newest N entries (default 20)
+          --levels             per level: starts, completions, failures, completion rate (completed
+                               / started) and the median duration of finished attempts
+          The log is analytics.jsonl in the data folder, with analytics.jsonl.1 before its last
+          rotation; both are read. A half-written last line (after a crash) is skipped.
+
         Options of bench-game and bench-window (used by bench/: dotnet run -c Release --project bench -- desktop):
           --frames N           frames measured in each phase (default 300)
           --levels-dir DIR     (bench-game) levels to measure on (default: a built-in bench board)
@@ -73,8 +84,12 @@ public static class HelpText
 
         Controls: drag with the left mouse button (or a finger) to swipe; arrow keys, W A S D or
         h j k l swipe too (not while Ctrl, Alt or Super is held); Enter or Space presses the button of
-        the popup that shows; R restarts the level (while the restart button shows); close the window
-        to quit (the stored settings are saved).
+        the popup that shows; R restarts the level (while the restart button shows); F1 shows or hides
+        the developer panel (simulated ads and purchases); close the window to quit (the stored
+        settings are saved).
+
+        Environment: OTEL_EXPORTER_OTLP_ENDPOINT (with the other OTEL_* variables) also exports every
+        analytics event to an OpenTelemetry collector.
 
         Exit codes: 0 done, 1 the run failed (or check-levels found a level that cannot be
         loaded or won), 2 no desktop display, 64 bad command line.
