@@ -97,4 +97,44 @@ public sealed class AnalyticsEndToEndTests : IDisposable
         Assert.Equal(keys.Count, keys.Distinct(StringComparer.Ordinal).Count());
         Assert.All(AnalyticsSceneBuilder.SerializationKeys, key => Assert.Contains(key, keys));
     }
+
+    [Fact]
+    public void The_developer_panel_opens_with_F1_and_its_buttons_and_number_keys_drive_the_simulated_ads_and_purchases()
+    {
+        using var game = new GameFixture(dataFolder: _folder);
+        var panel = Engine.Core.Objects.FindObjectOfType<DeveloperPanel>()!;
+        Assert.False(panel.IsShown);
+
+        PressKey(game, Engine.Core.KeyCode.F1);
+        Assert.True(panel.IsShown);
+        Assert.Equal(
+            ["1  Interstitial", "2  Rewarded video, reward", "3  Rewarded video, no reward", "4  Purchase succeeds", "5  Purchase fails",
+             "6  Interstitial ready: on", "7  Rewarded available: on", "8  No ads purchased: off"],
+            panel.ButtonTexts);
+
+        var button = panel.Panel!.Transform.Find("Interstitial")!.SceneObject.GetComponent<Engine.UI.RectTransform>()!;
+        game.Press(button.GetScreenRect().Center);
+        game.Host.Advance(1.1);
+        PressKey(game, Engine.Core.KeyCode.Alpha4);
+        PressKey(game, Engine.Core.KeyCode.Alpha8);
+        Assert.Contains("8  No ads purchased: on", panel.ButtonTexts);
+        PressKey(game, Engine.Core.KeyCode.Alpha2);
+        Assert.Contains("NoAds is purchased", game.Host.Captured.Warnings);
+
+        PressKey(game, Engine.Core.KeyCode.F1);
+        Assert.False(panel.IsShown);
+        PressKey(game, Engine.Core.KeyCode.Alpha1);
+
+        var names = AnalyticsLogReader.Read(Path.Combine(_folder, AnalyticsLogWriter.DefaultFileName)).Entries.Select(e => e.EventName).ToList();
+        Assert.Equal(["FSShown", "FSClosed", "IAP"], names.Where(n => n is "FSShown" or "FSClosed" or "IAP" or "RVShown"));
+        Assert.Empty(game.Errors);
+    }
+
+    private static void PressKey(GameFixture game, Engine.Core.KeyCode key)
+    {
+        game.Host.Input.PressKey(key);
+        game.Host.Frame();
+        game.Host.Input.ReleaseKey(key);
+        game.Host.Frame();
+    }
 }
