@@ -46,6 +46,9 @@ public sealed class AnalyticsLogWriter : IDisposable
     /// <summary>Lines written by this writer.</summary>
     public long LinesWritten { get; private set; }
 
+    /// <summary>Bytes written by this writer, line ends included.</summary>
+    public long BytesWritten { get; private set; }
+
     /// <summary>The file that holds the log before the last rotation.</summary>
     public static string PreviousPathFor(string path) => path + ".1";
 
@@ -77,6 +80,7 @@ public sealed class AnalyticsLogWriter : IDisposable
             stream.Write(_buffer.WrittenSpan);
             stream.Flush();
             LinesWritten++;
+            BytesWritten += _buffer.WrittenCount;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
