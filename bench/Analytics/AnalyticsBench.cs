@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Storage;
 using Quorvin;
 using Quorvin.Analytics;
+using Testing;
 
 namespace Bench.Analytics;
 
@@ -42,11 +43,11 @@ public static class AnalyticsBench
         var publisher = PublisherSdk.For(runtime);
         publisher.Configure(Path.Combine(folder, PublisherSdk.DefaultEventsFileName));
         publisher.Initialize();
-        LevelSource source;
+        FakeLevelSource source;
         using (runtime.BeginCreationBatch())
         {
             new SceneObject("Timers").AddComponent<TimerUpdater>();
-            source = new SceneObject("GameManager").AddComponent<LevelSource>();
+            source = new SceneObject("GameManager").AddComponent<FakeLevelSource>();
             AnalyticsSceneBuilder.Build(source, source, new GameSceneOptions { DataFolder = folder, AnalyticsLogMaxBytes = 64L * 1024 * 1024 });
         }
 
@@ -61,7 +62,7 @@ public static class AnalyticsBench
         Log.SetSinks();
         try
         {
-            return Measure.Repeat(WarmUp, Iterations, () => source.Start(index++));
+            return Measure.Repeat(WarmUp, Iterations, () => source.StartLevel(index++));
         }
         finally
         {
@@ -111,38 +112,4 @@ public static class AnalyticsBench
     }
 
     private static string Line(string name, Measure.Figures figures) => "  " + name.PadRight(13) + figures.Describe("event");
-
-    /// <summary>The game's level events without a game.</summary>
-    private sealed class LevelSource : Component, ILevelEventSource, ILevelProgressSource
-    {
-        public event Action<int>? LevelStartEvent;
-
-        public event Action<int>? LevelFailEvent;
-
-        public event Action<int>? LevelRestartEvent;
-
-        public event Action<int>? LevelCompletedEvent;
-
-        public event Action<int>? LevelUpEvent;
-
-        public event Action? LevelFailedEvent;
-
-        public int CurrentLevelIndex { get; private set; }
-
-        public void Start(int index)
-        {
-            CurrentLevelIndex = index;
-            LevelStartEvent?.Invoke(index);
-        }
-
-        // Raised by nothing here; present for the contracts.
-        public void Unused()
-        {
-            LevelFailEvent?.Invoke(0);
-            LevelRestartEvent?.Invoke(0);
-            LevelCompletedEvent?.Invoke(0);
-            LevelUpEvent?.Invoke(0);
-            LevelFailedEvent?.Invoke();
-        }
-    }
 }

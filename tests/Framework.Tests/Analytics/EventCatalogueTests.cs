@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Platform;
 using Quorvin.Analytics;
+using Testing;
 using Xunit;
 
 namespace Framework.Tests.Analytics;
@@ -104,7 +105,7 @@ public sealed class EventCatalogueTests
     [Fact]
     public void Listeners_under_one_dispatcher_share_the_event_in_hierarchy_order_and_an_inactive_one_hears_nothing()
     {
-        using var host = new Testing.HeadlessHost();
+        using var host = new HeadlessHost();
         FakeLevelSource level;
         RecordingListener first, second, hidden;
         var heard = new List<string>();
@@ -134,7 +135,7 @@ public sealed class EventCatalogueTests
     [Fact]
     public void Custom_events_without_a_registered_dispatcher_do_nothing_and_a_second_dispatcher_removes_itself()
     {
-        using (var host = new Testing.HeadlessHost())
+        using (var host = new HeadlessHost())
         {
             GenericAnalyticsDispatcher.CustomEvent("X");
             GenericAnalyticsDispatcher.CustomEventWithDefaultParams("X", new AnalyticsParameters());
