@@ -5,7 +5,6 @@ using Engine.Platform;
 using Engine.Storage;
 using Quorvin;
 using Quorvin.Analytics;
-using Testing;
 
 namespace Bench.Analytics;
 
@@ -43,11 +42,11 @@ public static class AnalyticsBench
         var publisher = PublisherSdk.For(runtime);
         publisher.Configure(Path.Combine(folder, PublisherSdk.DefaultEventsFileName));
         publisher.Initialize();
-        FakeLevelSource source;
+        LevelSource source;
         using (runtime.BeginCreationBatch())
         {
             new SceneObject("Timers").AddComponent<TimerUpdater>();
-            source = new SceneObject("GameManager").AddComponent<FakeLevelSource>();
+            source = new SceneObject("GameManager").AddComponent<LevelSource>();
             AnalyticsSceneBuilder.Build(source, source, new GameSceneOptions { DataFolder = folder, AnalyticsLogMaxBytes = 64L * 1024 * 1024 });
         }
 
@@ -62,7 +61,7 @@ public static class AnalyticsBench
         Log.SetSinks();
         try
         {
-            return Measure.Repeat(WarmUp, Iterations, () => source.StartLevel(index++));
+            return Measure.Repeat(WarmUp, Iterations, () => source.Start(index++));
         }
         finally
         {
@@ -112,4 +111,48 @@ public static class AnalyticsBench
     }
 
     private static string Line(string name, Measure.Figures figures) => "  " + name.PadRight(13) + figures.Describe("event");
+
+    /// <summary>The game's level-start event without a game; the other events are never raised here.</summary>
+    private sealed class LevelSource : Component, ILevelEventSource, ILevelProgressSource
+    {
+        public event Action<int>? LevelStartEvent;
+
+        public event Action<int>? LevelFailEvent
+        {
+            add { }
+            remove { }
+        }
+
+        public event Action<int>? LevelRestartEvent
+        {
+            add { }
+            remove { }
+        }
+
+        public event Action<int>? LevelCompletedEvent
+        {
+            add { }
+            remove { }
+        }
+
+        public event Action<int>? LevelUpEvent
+        {
+            add { }
+            remove { }
+        }
+
+        public event Action? LevelFailedEvent
+        {
+            add { }
+            remove { }
+        }
+
+        public int CurrentLevelIndex { get; private set; }
+
+        public void Start(int index)
+        {
+            CurrentLevelIndex = index;
+            LevelStartEvent?.Invoke(index);
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using App.Cli;
 using Quorvin.Analytics;
+using Testing;
 using Xunit;
 
 namespace App.Tests;

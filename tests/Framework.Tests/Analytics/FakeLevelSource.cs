@@ -1,10 +1,10 @@
 using Engine.Core;
 using Quorvin;
 
-namespace Testing;
+namespace Framework.Tests.Analytics;
 
-/// <summary>Stands in for the game's managers where only their level events matter (analytics tests, benches): raises them on demand.</summary>
-public sealed class FakeLevelSource : Component, ILevelEventSource, ILevelProgressSource
+/// <summary>Stands in for the game's managers where only their level events matter: raises them on demand.</summary>
+internal sealed class FakeLevelSource : Component, ILevelEventSource, ILevelProgressSource
 {
     public event Action<int>? LevelStartEvent;
 
