@@ -35,5 +35,10 @@ public sealed partial class GameWindowTests
         Assert.Contains(AnalyticsEventNames.FSClosedKey, names);
         Assert.Equal(AnalyticsSceneBuilder.DebugFSPlacement, entries.First(e => e.EventName == AnalyticsEventNames.FSShownKey).Get("Placement"));
         Assert.True(session.ExitCode == ExitCode.Success, $"exit code {session.ExitCode}\n{session.Transcript()}");
+
+        // SIGTERM ended the session through the quit: its snapshot, with the interstitial, is stored for the next run.
+        var store = new Engine.Storage.FileSettingsStore(Path.Combine(session.DataFolder, Engine.Storage.FileSettingsStore.DefaultFileName));
+        var record = store.GetString("Analytics.SessionData", string.Empty);
+        Assert.Contains("InterstitialCount", record, StringComparison.Ordinal);
     }
 }
