@@ -18,8 +18,10 @@ public class GenericAnalyticsDispatcher : AbstractAnalyticsDispatcher<IGenericAn
         init => _commonAnalyticsParamHelper = value;
     }
 
+    /// <summary>A custom event with no parameters.</summary>
     public static void CustomEvent(string eventName) => Registered?.CustomEventInternal(eventName);
 
+    /// <summary>A custom event with the caller's parameters.</summary>
     public static void CustomEvent(string eventName, AnalyticsParameters parameters) => Registered?.CustomEventInternal(eventName, parameters);
 
     /// <summary>A custom event with the cohort added.</summary>

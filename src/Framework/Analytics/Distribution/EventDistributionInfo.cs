@@ -7,8 +7,10 @@ public class EventDistributionInfo
 {
     private readonly List<string> _placements = [];
 
+    /// <summary>Placements in the window.</summary>
     public virtual int Count => _placements.Count;
 
+    /// <summary>Appends a placement as the newest.</summary>
     public virtual void AddPlacement(string placement) => _placements.Add(placement);
 
     /// <summary>Removes the first equal entry, if any.</summary>
@@ -17,6 +19,7 @@ public class EventDistributionInfo
     /// <summary>Removes the entry at <paramref name="index"/> (0 = oldest).</summary>
     public virtual void RemoveAt(int index) => _placements.RemoveAt(index);
 
+    /// <summary>Empties the window.</summary>
     public virtual void Clear() => _placements.Clear();
 
     /// <summary>The entry at <paramref name="index"/>, or "None" outside the window.</summary>

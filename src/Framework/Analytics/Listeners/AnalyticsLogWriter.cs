@@ -28,6 +28,7 @@ public sealed class AnalyticsLogWriter : IDisposable
     private bool _failed;
     private bool _disposed;
 
+    /// <summary>A writer of <paramref name="path"/>, rotated at <paramref name="maxBytes"/>; nothing is opened before the first line.</summary>
     public AnalyticsLogWriter(string path, long maxBytes = DefaultMaxBytes)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
@@ -90,6 +91,7 @@ public sealed class AnalyticsLogWriter : IDisposable
         }
     }
 
+    /// <summary>Closes the file.</summary>
     public void Dispose()
     {
         if (_disposed)

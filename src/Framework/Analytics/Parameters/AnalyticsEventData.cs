@@ -12,6 +12,7 @@ public readonly struct AnalyticsEventData
     /// <summary>The event's parameters.</summary>
     public readonly AnalyticsParameters parameters;
 
+    /// <summary>An event of <paramref name="name"/> carrying <paramref name="parameters"/>.</summary>
     public AnalyticsEventData(string name, AnalyticsParameters parameters)
     {
         this.name = name;

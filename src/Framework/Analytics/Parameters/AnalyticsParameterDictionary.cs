@@ -23,6 +23,7 @@ public class AnalyticsParameterDictionary<T>
     /// <summary>Inserts the entry, or replaces the value of a present key in its place.</summary>
     public virtual void Set(string key, T value) => _params[key] = value;
 
+    /// <summary>Whether the key has an entry.</summary>
     public virtual bool ContainsKey(string key) => _params.ContainsKey(key);
 
     /// <summary>The value, or the type's default when the key is absent (the key is not created).</summary>
@@ -45,6 +46,7 @@ public class AnalyticsParameterDictionary<T>
     /// <summary>Empties the map; a later insertion starts a new order. The stored lists stay.</summary>
     public virtual void Clear() => _params.Clear();
 
+    /// <summary>Whether the map has no entries.</summary>
     public virtual bool IsEmpty() => _params.Count == 0;
 
     /// <summary>Takes the stored lists from the map, right before the stored form is written.</summary>

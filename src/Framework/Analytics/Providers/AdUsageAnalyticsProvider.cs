@@ -21,12 +21,16 @@ public class AdUsageAnalyticsProvider : SerializableComponent
     private SceneObject? _adsManagerTransform;
     private IAdsManager? _adsManager;
 
+    /// <summary>The source's interstitial shown, after the count is saved.</summary>
     public event Action<AdInfo>? InterstitialShownEvent;
 
+    /// <summary>The source's interstitial closed.</summary>
     public event Action<AdInfo>? InterstitialClosedEvent;
 
+    /// <summary>The source's rewarded video shown, after the count is saved.</summary>
     public event Action<AdInfo>? RewardedVideoShownEvent;
 
+    /// <summary>The source's rewarded video closed (rewarded or not), after a reward is counted.</summary>
     public event Action<AdInfo, bool>? RewardedVideoClosedEvent;
 
     /// <summary>The scene object that carries the ad source (authored).</summary>
@@ -36,10 +40,13 @@ public class AdUsageAnalyticsProvider : SerializableComponent
         init => _adsManagerTransform = value;
     }
 
+    /// <summary>Interstitials shown, over all runs.</summary>
     public virtual int TotalFSImpression => _totalFSImpression;
 
+    /// <summary>Rewarded videos shown, over all runs.</summary>
     public virtual int TotalRVImpression => _totalRVImpression;
 
+    /// <summary>Rewarded videos closed with their reward, over all runs.</summary>
     public virtual int TotalRVCompleted => _totalRVCompleted;
 
     protected override void Awake() => SetupAdEvents();

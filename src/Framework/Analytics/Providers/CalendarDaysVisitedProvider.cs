@@ -24,6 +24,7 @@ public class CalendarDaysVisitedProvider : SerializableComponent
     /// <summary>Raised whenever a new day has been counted.</summary>
     public event Action? UniqueDaysUpdatedEvent;
 
+    /// <summary>Distinct UTC days on which the game was started.</summary>
     public virtual int DaysVisited => _daysVisited;
 
     protected override void Start()

@@ -16,6 +16,7 @@ public class IAPUsageAnalyticsProvider : SerializableComponent
     private IIAPManager? _iapManager;
     private string? _currencyCode;
 
+    /// <summary>Every purchase attempt, after a successful one is summed and saved.</summary>
     public event Action<IAPPurchasingInfo>? IAPPurchasedEvent;
 
     /// <summary>The scene object that carries the purchase source (authored).</summary>
@@ -25,6 +26,7 @@ public class IAPUsageAnalyticsProvider : SerializableComponent
         init => _iapManagerTransform = value;
     }
 
+    /// <summary>Money spent on successful purchases, over all runs.</summary>
     public virtual float TotalIAPSpent => _totalIAPSpent;
 
     /// <summary>The currency of this run's last successful purchase; null before the first.</summary>

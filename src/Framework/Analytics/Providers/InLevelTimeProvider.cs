@@ -28,8 +28,10 @@ public class InLevelTimeProvider : SerializableSingleton<InLevelTimeProvider>
         init => _gameManager = value;
     }
 
+    /// <summary>Whole seconds in levels, over all runs.</summary>
     public virtual int TotalInLevelTime => (int)_totalInLevelTime;
 
+    /// <summary>Whole seconds in levels in this run.</summary>
     public virtual int SessionPlaytime => (int)_sessionPlaytime;
 
     /// <summary>Whole seconds of the level being played, or of the one that just finished until the next starts.</summary>

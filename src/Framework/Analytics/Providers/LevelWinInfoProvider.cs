@@ -27,12 +27,16 @@ public class LevelWinInfoProvider : SerializableComponent
         init => _gameManager = value;
     }
 
+    /// <summary>Level starts, over all runs.</summary>
     public virtual int LevelStartCount => _levelStartCount;
 
+    /// <summary>Levels won, over all runs.</summary>
     public virtual int LevelWinCount => _levelWinCount;
 
+    /// <summary>Levels lost, over all runs.</summary>
     public virtual int LevelLoseCount => _levelLoseCount;
 
+    /// <summary>Level restarts, over all runs.</summary>
     public virtual int LevelRestartCount => _levelRestartCount;
 
     protected override void Awake()

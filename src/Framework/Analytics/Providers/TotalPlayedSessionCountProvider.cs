@@ -16,6 +16,7 @@ public class TotalPlayedSessionCountProvider : SerializableSingleton<TotalPlayed
     /// <summary>Runs counted so far, this one included once the start step has run.</summary>
     public virtual int SessionsPlayed => _playedSessionsCount;
 
+    /// <summary>Whether this run is the first on the device.</summary>
     public virtual bool IsFirstRun => _isFirstRun;
 
     protected override void Start()

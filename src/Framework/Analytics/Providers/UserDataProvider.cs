@@ -30,12 +30,16 @@ public class UserDataProvider : Singleton<UserDataProvider>
     private QuorvinTimer? _repeatedlyDispatchTimer;
     private float _previousDispatchTime;
 
+    /// <summary>One integer property sent.</summary>
     public event Action<string, int>? UserDataIntUpdatedEvent;
 
+    /// <summary>One float property sent.</summary>
     public event Action<string, float>? UserDataFloatUpdatedEvent;
 
+    /// <summary>One flag property sent.</summary>
     public event Action<string, bool>? UserDataBoolUpdatedEvent;
 
+    /// <summary>One text property sent.</summary>
     public event Action<string, string?>? UserDataStringUpdatedEvent;
 
     /// <summary>The purchase usage provider (authored; under the same root).</summary>
@@ -75,6 +79,7 @@ public class UserDataProvider : Singleton<UserDataProvider>
     /// <summary>The player's money; 0 in this game.</summary>
     public virtual int CurrentMoney => 0;
 
+    /// <summary>Sets a game's own property and asks for a send; without a provider it warns and drops the value.</summary>
     public static void AddUserData(string key, int value) => CheckInstanceAndDispatch(p => p.SetInt(key, value));
 
     public static void AddUserData(string key, float value) => CheckInstanceAndDispatch(p => p.SetFloat(key, value));
