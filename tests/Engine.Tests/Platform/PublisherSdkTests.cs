@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
 using Engine.Platform;
-using Engine.Tests.Core;
 using Testing;
 using Xunit;
 

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Storage;
-using Quorvin.Analytics;
 using Xunit;
 
 namespace Framework.Tests.Analytics;

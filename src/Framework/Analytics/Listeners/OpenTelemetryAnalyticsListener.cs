@@ -2,7 +2,6 @@ using Engine.Core;
 using Microsoft.Extensions.Logging;
 using OpenTelemetry;
 using OpenTelemetry.Exporter;
-using OpenTelemetry.Logs;
 using OpenTelemetry.Resources;
 using EngineLog = Engine.Core.Log;
 

@@ -12,8 +12,12 @@ public class DebugAdsManager : Singleton<DebugAdsManager>, IAdsManager
     /// <summary>How long a simulated ad stays on screen, in unscaled seconds.</summary>
     public const float SimulatedAdSeconds = 1f;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The authored field's documented name.")]
     private string? _FS_Placement;
+
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The authored field's documented name.")]
     private string? _RV_Placement;
+
     private bool _isRVAvailable;
     private bool _isFSReady;
     private bool _isNoAdsPurchased;
