@@ -137,4 +137,30 @@ public sealed class AnalyticsEndToEndTests : IDisposable
         game.Host.Input.ReleaseKey(key);
         game.Host.Frame();
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_main_scene_starts_an_exporter_only_when_telemetry_is_configured(bool configured)
+    {
+        using var host = new HeadlessHost();
+        // A loopback port where nothing listens: the export is refused at once, and nothing else is ever addressed.
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        var telemetry = configured
+            ? new OtlpExportSettings { Endpoint = new Uri($"http://127.0.0.1:{port}/v1/logs"), FlushTimeoutMilliseconds = 200 }
+            : null;
+        GameScenes.Register(host.Runtime, new GameSceneOptions { Telemetry = telemetry });
+        host.Runtime.Scenes.Load(GameScenes.MainSceneName);
+        host.Frames(3);
+
+        var exporters = Engine.Core.Objects.FindObjectsOfType<OpenTelemetryAnalyticsListener>();
+        Assert.Equal(configured ? 1 : 0, exporters.Count);
+        Assert.All(exporters, e => Assert.True(e.IsExporting));
+        host.Runtime.Quit();
+        Assert.All(exporters, e => Assert.False(e.IsExporting));
+        Assert.Empty(host.Errors);
+    }
 }
