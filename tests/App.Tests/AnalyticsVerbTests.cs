@@ -64,8 +64,8 @@ public sealed class AnalyticsVerbTests
         (exit, output) = Launch("analytics", "--data-dir", folder.Path, "--last", "2");
         lines = Lines(output);
         Assert.Equal(ExitCode.Success, exit);
-        Assert.StartsWith("2026-01-01 12:00:00  level    Level_Compete   Cohort=0  Duration=20  CurrentLevel=2", lines[1], StringComparison.Ordinal);
-        Assert.Equal("2026-01-01 12:00:09  user     FSImpression    value=2", lines[2]);
+        Assert.StartsWith("2026-01-01 12:00:00  level    Level_Compete       Cohort=0  Duration=20  CurrentLevel=2", lines[1], StringComparison.Ordinal);
+        Assert.Equal("2026-01-01 12:00:09  user     FSImpression        value=2", lines[2]);
         Assert.Equal("2 of 7 entries", lines[3]);
     }
 

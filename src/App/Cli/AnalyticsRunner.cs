@@ -81,7 +81,7 @@ public static class AnalyticsRunner
     private static void WriteLast(AnalyticsLogReader log, int last, TextWriter output)
     {
         var entries = log.Entries.Skip(Math.Max(0, log.Entries.Count - last)).ToList();
-        output.WriteLine($"{"time (UTC)",-19}  {"kind",-7}  {"event",-14}  parameters");
+        output.WriteLine($"{"time (UTC)",-19}  {"kind",-7}  {"event",-18}  parameters");
         foreach (var entry in entries)
         {
             var name = entry.EventName ?? entry.Parameters.FirstOrDefault()?.Key ?? string.Empty;
@@ -92,7 +92,7 @@ public static class AnalyticsRunner
                 text.Append(text.Length == 0 ? string.Empty : "  ").Append(parameter.Key).Append('=').Append(parameter.Value ?? "(none)");
             }
 
-            output.WriteLine($"{entry.Utc.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)}  {entry.Kind,-7}  {name,-14}  {text}");
+            output.WriteLine($"{entry.Utc.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)}  {entry.Kind,-7}  {name,-18}  {text}");
         }
 
         output.WriteLine($"{entries.Count} of {log.Entries.Count} entries");
