@@ -120,7 +120,17 @@ public static class RegularFile
                 Array.Resize(ref buffer, (int)Math.Min((long)maxBytes + 1, (long)buffer.Length * 2));
             }
 
-            var read = RandomAccess.Read(handle, buffer.AsSpan(total), total);
+            int read;
+            try
+            {
+                read = RandomAccess.Read(handle, buffer.AsSpan(total), total);
+            }
+            catch (IOException ex)
+            {
+                // A handle opened by descriptor does not know its path; the message should.
+                throw new IOException($"'{path}': {ex.Message}", ex);
+            }
+
             if (read == 0)
             {
                 break;
