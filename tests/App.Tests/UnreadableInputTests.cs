@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using App.Cli;
 using Xunit;
 
@@ -68,12 +67,7 @@ public sealed class UnreadableInputTests
         switch (kind)
         {
             case "a named pipe":
-                using (var mkfifo = Process.Start("mkfifo", [path]))
-                {
-                    mkfifo.WaitForExit();
-                    Assert.Equal(0, mkfifo.ExitCode);
-                }
-
+                SpecialFiles.MakeFifo(path);
                 break;
             case "a link to /dev/zero":
                 File.CreateSymbolicLink(path, "/dev/zero");
