@@ -56,10 +56,10 @@ public sealed partial class FileSettingsStore : ISettingsStore
     public string? LastSaveError { get; private set; }
 
     /// <summary>
-    /// False to skip the flushes to the disk (the file's and the folder's), for measuring what they
-    /// cost; a crash may then lose the save.
+    /// True (the default) to flush the file and its folder to the disk on every save. False only to
+    /// measure what that costs (bench/): a crash or power loss may then lose a save.
     /// </summary>
-    internal bool SyncsToDisk { get; init; } = true;
+    public bool SyncsToDisk { get; init; } = true;
 
     public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
 
