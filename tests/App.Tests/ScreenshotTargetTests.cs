@@ -1,5 +1,6 @@
 using App.Cli;
 using Engine.Storage;
+using Testing;
 using Xunit;
 
 namespace App.Tests;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using App.Cli;
+using Testing;
 using Xunit;
 
 namespace App.Tests;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Engine.Storage;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Storage;
