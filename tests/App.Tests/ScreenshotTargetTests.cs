@@ -11,12 +11,12 @@ namespace App.Tests;
 /// </summary>
 public sealed class ScreenshotTargetTests
 {
+    // Never a system device: the tests make their own, so a regression can only replace that one.
     public static TheoryData<string, string> Targets => new()
     {
-        { "/dev/full", "is a character device" },
-        { "/dev/null", "is a character device" },
+        { "a character device", "is a character device" },
         { "a named pipe", "is a named pipe" },
-        { "a link to /dev/full", "is a symbolic link" },
+        { "a link to a device", "is a symbolic link" },
         { "a link to a regular file", "is a symbolic link" },
         { "a link to nothing", "is a symbolic link" },
     };
@@ -25,7 +25,7 @@ public sealed class ScreenshotTargetTests
     [MemberData(nameof(Targets))]
     public void The_command_line_refuses_a_screenshot_path_that_is_not_a_regular_file(string target, string named)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "The targets are Linux devices and links.");
+        Skip.IfNot(OperatingSystem.IsLinux(), "The targets are made with mknod, mkfifo and symbolic links.");
         using var folder = new TempFolder();
         var path = Make(target, folder.Path);
 
@@ -57,20 +57,22 @@ public sealed class ScreenshotTargetTests
     [SkippableFact]
     public void Run_and_play_with_a_device_as_screenshot_exit_64_and_leave_the_device_alone()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "/dev/full is a Linux device.");
+        Skip.IfNot(OperatingSystem.IsLinux(), "The device node is made with mknod on Linux.");
         using var folder = new TempFolder();
+        var device = Path.Combine(folder.Path, "full");
+        SpecialFiles.MakeFullDevice(device);
         var data = Path.Combine(folder.Path, "data");
 
-        var run = AppProcess.Run(["run", "--screenshot", "/dev/full", "--data-dir", data]);
-        var play = AppProcess.Run(["play", "--screenshot", "/dev/full", "--data-dir", data, "--frames", "1"]);
+        var run = AppProcess.Run(["run", "--screenshot", device, "--data-dir", data]);
+        var play = AppProcess.Run(["play", "--screenshot", device, "--data-dir", data, "--frames", "1"]);
 
         foreach (var result in new[] { run, play })
         {
             Assert.True(result.ExitCode == ExitCode.Usage, result.ToString());
-            Assert.Contains("'/dev/full' is a character device", Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+            Assert.Contains($"'{device}' is a character device", Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
         }
 
-        Assert.Equal(FileEntryKind.CharacterDevice, RegularFile.Inspect("/dev/full"));
+        Assert.Equal(FileEntryKind.CharacterDevice, RegularFile.Inspect(device));
         Assert.False(Directory.Exists(data));
     }
 
@@ -112,11 +114,16 @@ public sealed class ScreenshotTargetTests
         var path = Path.Combine(folder, "shot.png");
         switch (target)
         {
+            case "a character device":
+                SpecialFiles.MakeFullDevice(path);
+                return path;
             case "a named pipe":
                 SpecialFiles.MakeFifo(path);
                 return path;
-            case "a link to /dev/full":
-                File.CreateSymbolicLink(path, "/dev/full");
+            case "a link to a device":
+                var device = Path.Combine(folder, "full");
+                SpecialFiles.MakeFullDevice(device);
+                File.CreateSymbolicLink(path, device);
                 return path;
             case "a link to a regular file":
                 var real = Path.Combine(folder, "real.png");
@@ -127,7 +134,7 @@ public sealed class ScreenshotTargetTests
                 File.CreateSymbolicLink(path, Path.Combine(folder, "nothing-here"));
                 return path;
             default:
-                return target;
+                throw new ArgumentOutOfRangeException(nameof(target), target, null);
         }
     }
 }
