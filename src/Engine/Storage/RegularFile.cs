@@ -90,6 +90,28 @@ public static class RegularFile
         return Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
     }
 
+    /// <summary>
+    /// Appends <paramref name="text"/> to the regular file at <paramref name="path"/>, or creates it.
+    /// Anything else there is refused untouched: a named pipe would block the writer until a reader
+    /// came, and a link would send the text to a file elsewhere.
+    /// </summary>
+    /// <exception cref="IOException">Something other than a regular file is at the path, or the write failed.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be written.</exception>
+    public static void AppendAllText(string path, string text, Encoding encoding)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(encoding);
+        var kind = Inspect(path);
+        if (kind is not (FileEntryKind.Missing or FileEntryKind.RegularFile))
+        {
+            RequireRegular(path, kind);
+        }
+
+        using var stream = new FileStream(path, kind == FileEntryKind.Missing ? FileMode.CreateNew : FileMode.Append, FileAccess.Write, FileShare.Read);
+        stream.Write(encoding.GetBytes(text));
+    }
+
     private static void RequireRegular(string path, FileEntryKind kind)
     {
         if (kind != FileEntryKind.RegularFile)
