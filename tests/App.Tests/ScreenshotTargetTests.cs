@@ -21,11 +21,11 @@ public sealed class ScreenshotTargetTests
         { "a link to nothing", "is a symbolic link" },
     };
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Targets))]
     public void The_command_line_refuses_a_screenshot_path_that_is_not_a_regular_file(string target, string named)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "The targets are made with mknod, mkfifo and symbolic links.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The targets are made with mknod, mkfifo and symbolic links.");
         using var folder = new TempFolder();
         var path = Make(target, folder.Path);
 
@@ -54,10 +54,10 @@ public sealed class ScreenshotTargetTests
         Assert.Equal(path, run.ScreenshotPath);
     }
 
-    [SkippableFact]
+    [Fact]
     public void Run_and_play_with_a_device_as_screenshot_exit_64_and_leave_the_device_alone()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "The device node is made with mknod on Linux.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The device node is made with mknod on Linux.");
         using var folder = new TempFolder();
         var device = Path.Combine(folder.Path, "full");
         SpecialFiles.MakeFullDevice(device);
@@ -76,10 +76,10 @@ public sealed class ScreenshotTargetTests
         Assert.False(Directory.Exists(data));
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_per_turn_picture_whose_path_is_a_link_is_refused_the_link_and_its_target_stay_and_the_run_fails()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "The link is a Linux symbolic link.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The link is a Linux symbolic link.");
         var wrapper = DisplayForTests.WrapperOrSkip();
         using var folder = new TempFolder();
         var levels = Path.Combine(folder.Path, "levels");

@@ -29,6 +29,6 @@ internal static class SpecialFiles
         using var mknod = Process.Start(start)!;
         var error = mknod.StandardError.ReadToEnd();
         mknod.WaitForExit();
-        Skip.If(mknod.ExitCode != 0, $"mknod is not permitted here ({error.Trim()}); the device case cannot be made without touching a system device.");
+        Assert.SkipWhen(mknod.ExitCode != 0, $"mknod is not permitted here ({error.Trim()}); the device case cannot be made without touching a system device.");
     }
 }

@@ -19,11 +19,11 @@ public sealed class UnreadableInputTests
         "a link to nothing",
     };
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Kinds))]
     public void Every_verb_reports_an_unreadable_level_list_or_file_in_one_line_and_exits_1(string kind)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "The inputs are made with Linux paths and mkfifo.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The inputs are made with Linux paths and mkfifo.");
         using var folder = new TempFolder();
         var list = Path.Combine(folder.Path, "levels.txt");
         Make(kind, list);
@@ -47,10 +47,10 @@ public sealed class UnreadableInputTests
         Assert.False(File.Exists(screenshot));
     }
 
-    [SkippableFact]
+    [Fact]
     public void Check_levels_reports_a_level_file_that_is_a_pipe_on_its_line_and_checks_the_rest()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "The pipe is made with mkfifo.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The pipe is made with mkfifo.");
         using var folder = new TempFolder();
         File.WriteAllText(Path.Combine(folder.Path, "levels.txt"), "random-from: 0\npipe.level\ngood.level\n");
         Make("a named pipe", Path.Combine(folder.Path, "pipe.level"));

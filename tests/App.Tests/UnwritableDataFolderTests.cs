@@ -20,12 +20,12 @@ public sealed class UnwritableDataFolderTests
         { "full", "mount -t tmpfs -o size=64k tilestrike-test \"$" + DataVariable + "\" && { cat /dev/zero > \"$" + DataVariable + "/filler\" 2>/dev/null; true; }" },
     };
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Folders))]
     public void A_won_run_whose_level_cannot_be_stored_prints_the_error_and_exits_1(string what, string mount)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "Mount namespaces are Linux's.");
-        Skip.IfNot(CanMountInOwnNamespace(), "unshare -m with a tmpfs mount is not permitted here (it needs CAP_SYS_ADMIN); the unwritable folder cannot be made.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "Mount namespaces are Linux's.");
+        Assert.SkipUnless(CanMountInOwnNamespace(), "unshare -m with a tmpfs mount is not permitted here (it needs CAP_SYS_ADMIN); the unwritable folder cannot be made.");
         var display = DisplayForTests.WrapperOrSkip();
         using var folder = new TempFolder();
         var levels = Path.Combine(folder.Path, "levels");

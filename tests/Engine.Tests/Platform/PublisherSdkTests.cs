@@ -168,12 +168,12 @@ public sealed class PublisherSdkTests : IDisposable
         Assert.Contains(_fx.Captured.Errors, e => e.Contains("could not write", StringComparison.Ordinal));
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData("a named pipe", "named pipe")]
     [InlineData("a link to a file outside", "symbolic link")]
-    public void An_events_file_that_is_not_a_regular_file_is_reported_and_left_alone(string what, string named)
+    public async Task An_events_file_that_is_not_a_regular_file_is_reported_and_left_alone(string what, string named)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "The pipe is made with mkfifo.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The pipe is made with mkfifo.");
         var path = Path.Combine(Folder, "publisher-events.jsonl");
         var outside = Path.Combine(Folder, "outside.txt");
         File.WriteAllText(outside, "not the game's");
@@ -192,7 +192,9 @@ public sealed class PublisherSdkTests : IDisposable
         sdk.Initialize();
 
         // Opening a pipe for writing waits for a reader, forever: the bound keeps a regression from hanging the run.
-        Assert.True(Task.Run(() => sdk.LevelStarted(1)).Wait(TimeSpan.FromSeconds(60)), "The notification blocked on the events file.");
+        var cancel = TestContext.Current.CancellationToken;
+        var notify = Task.Run(() => sdk.LevelStarted(1), cancel);
+        Assert.True(await Task.WhenAny(notify, Task.Delay(TimeSpan.FromSeconds(60), cancel)) == notify, "The notification blocked on the events file.");
 
         Assert.Single(sdk.Events);
         Assert.Contains(_fx.Captured.Errors, e => e.Contains(named, StringComparison.Ordinal));

@@ -58,19 +58,20 @@ public sealed class HostileSettingsFileTests : IDisposable
         Assert.Equal(4, new FileSettingsStore(_path).GetInt("CurrentLevel"));
     }
 
-    [SkippableFact]
-    public void A_named_pipe_at_the_path_is_moved_aside_instead_of_waiting_for_a_writer()
+    [Fact]
+    public async Task A_named_pipe_at_the_path_is_moved_aside_instead_of_waiting_for_a_writer()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "Named pipes are made with mkfifo on Linux.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "Named pipes are made with mkfifo on Linux.");
         MakeFifo(_path);
 
         using var log = new LogCapture();
 
         // Opening a pipe for reading waits for a writer, forever: the bound keeps a regression from hanging the run.
-        var start = Task.Run(() => new FileSettingsStore(_path));
-        Assert.True(start.Wait(TimeSpan.FromSeconds(60)), "Creating the store blocked on the named pipe.");
+        var cancel = TestContext.Current.CancellationToken;
+        var start = Task.Run(() => new FileSettingsStore(_path), cancel);
+        Assert.True(await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(60), cancel)) == start, "Creating the store blocked on the named pipe.");
 
-        Assert.False(start.Result.HasKey("CurrentLevel"));
+        Assert.False((await start).HasKey("CurrentLevel"));
         Assert.Equal(["settings.json.corrupt-1"], _folder.Names());
         Assert.Equal(FileEntryKind.NamedPipe, RegularFile.Inspect(_path + ".corrupt-1"));
         Assert.Contains("named pipe", Assert.Single(log.Sink.Warnings), StringComparison.Ordinal);
@@ -84,11 +85,11 @@ public sealed class HostileSettingsFileTests : IDisposable
         { "/nonexistent-tilestrike-target", "does not exist" },
     };
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(LinkTargets))]
     public void A_link_to_something_other_than_a_regular_file_is_moved_aside_untouched(string target, string named)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "The targets are Linux paths.");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The targets are Linux paths.");
         File.CreateSymbolicLink(_path, target);
 
         using var log = new LogCapture();
@@ -146,10 +147,10 @@ public sealed class HostileSettingsFileTests : IDisposable
         Assert.Contains("is a folder", Assert.Single(log.Sink.Warnings), StringComparison.Ordinal);
     }
 
-    [SkippableFact]
+    [Fact]
     public void Temporary_files_of_interrupted_saves_are_removed_at_start_but_not_those_of_a_running_game()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "The dead process is started with true(1).");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The dead process is started with true(1).");
         var store = new FileSettingsStore(_path);
         store.SetInt("CurrentLevel", 3);
         store.Save();
