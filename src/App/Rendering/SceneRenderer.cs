@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshPainter _meshes;
     private readonly ParticlePainter _particles;
     private readonly WorldTextPainter _texts;
+    private readonly SpritePainter _spritePainter;
     private readonly InterfacePainter _interface;
     private bool _disposed;
 
@@ -39,6 +40,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes = new MeshPainter(models);
         _particles = new ParticlePainter(_meshes.Shader, _meshes.Meshes);
         _texts = new WorldTextPainter(fonts);
+        _spritePainter = new SpritePainter(sprites);
         _interface = new InterfacePainter(fonts, sprites);
     }
 
@@ -75,6 +77,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         LastFrameMeshDraws = _meshes.Shader.DrawCount;
 
+        _spritePainter.Draw(_collector.Sprites, view);
         _texts.Draw(_collector.Texts, view);
         _interface.Draw(_collector.Canvases, width, height);
 

@@ -1,0 +1,25 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.UI;
+using Quorvin.Pooling;
+
+namespace Quorvin.Kit.Gallery;
+
+/// <summary>Writes the example pool's free and busy counts into a label every frame.</summary>
+internal sealed class PoolCountsLabel : Component
+{
+    public PoolManager? Manager { get; set; }
+
+    public TextLabel? Label { get; set; }
+
+    protected override void LateUpdate()
+    {
+        var pool = Manager?.FindPool(PoolExampleGenerator.PoolName);
+        if (pool is null || Label is null)
+        {
+            return;
+        }
+
+        Label.Text = string.Format(CultureInfo.InvariantCulture, "free {0}   busy {1}", pool.freeInstances.Count, pool.busyInstances.Count);
+    }
+}
