@@ -17,6 +17,9 @@ public static class CommandLine
 
     public const string RunVerb = "run";
 
+    /// <summary>Opens the kit gallery: one page per kit piece.</summary>
+    public const string GalleryVerb = "gallery";
+
     /// <summary>Measures the game's window for bench/ (startup, frame cost, allocation).</summary>
     public const string BenchGameVerb = "bench-game";
 
@@ -45,15 +48,18 @@ public static class CommandLine
 
     public const string PrimitivesOption = "--primitives";
 
+    public const string PageOption = "--page";
+
     /// <summary>The longest wait after a turn that <c>simulate</c> takes, in seconds of game time.</summary>
     public const double MaxWaitSeconds = 600;
 
-    private static readonly string[] _verbs = [PlayVerb, RunVerb, CheckLevelsVerb, SimulateVerb, BenchGameVerb, BenchWindowVerb];
+    private static readonly string[] _verbs = [PlayVerb, RunVerb, GalleryVerb, CheckLevelsVerb, SimulateVerb, BenchGameVerb, BenchWindowVerb];
 
     private static readonly Dictionary<string, string[]> _options = new(StringComparer.Ordinal)
     {
         [PlayVerb] = [DataDirOption, FramesOption, ScreenshotOption, LevelsDirOption],
         [RunVerb] = [LevelOption, SwipesOption, ScreenshotOption, DataDirOption, ShotsEachTurnOption, LevelsDirOption],
+        [GalleryVerb] = [PageOption, FramesOption, ScreenshotOption],
         [BenchGameVerb] = [FramesOption, LevelsDirOption],
         [BenchWindowVerb] = [FramesOption, PrimitivesOption],
         [CheckLevelsVerb] = [LevelsDirOption, MaxStatesOption],
@@ -105,6 +111,10 @@ public static class CommandLine
                 values.TryGetValue(DataDirOption, out var runData) ? FolderPath(DataDirOption, runData) : null,
                 values.TryGetValue(ShotsEachTurnOption, out var shots) ? FolderPath(ShotsEachTurnOption, shots) : null,
                 values.TryGetValue(LevelsDirOption, out var runLevels) ? ExistingFolder(LevelsDirOption, runLevels) : null),
+            GalleryVerb => new GalleryCommand(
+                values.TryGetValue(PageOption, out var page) ? GalleryPage(page) : null,
+                values.TryGetValue(FramesOption, out var galleryFrames) ? WholeNumber(FramesOption, galleryFrames, "frames") : null,
+                values.TryGetValue(ScreenshotOption, out var galleryShot) ? FilePath(ScreenshotOption, galleryShot) : null),
             BenchGameVerb => new BenchCommand(
                 Window: false,
                 values.TryGetValue(FramesOption, out var gameFrames) ? WholeNumber(FramesOption, gameFrames, "frames") : BenchCommand.DefaultFrames,
@@ -122,6 +132,10 @@ public static class CommandLine
                 values.TryGetValue(LevelsDirOption, out var playLevels) ? ExistingFolder(LevelsDirOption, playLevels) : null),
         };
     }
+
+    private static string GalleryPage(string value) =>
+        Quorvin.Kit.Gallery.KitGallery.FindPage(value)?.Name
+        ?? throw new UsageException($"{PageOption}: no gallery page is named '{value}'; the pages are: {string.Join(", ", Quorvin.Kit.Gallery.KitGallery.PageNames)}");
 
     private static Dictionary<string, string> ReadOptions(string verb, IReadOnlyList<string> args, int index)
     {

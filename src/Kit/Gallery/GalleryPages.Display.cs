@@ -9,6 +9,11 @@ namespace Quorvin.Kit.Gallery;
 
 internal static partial class GalleryPages
 {
+    // Picture names the desktop renderer draws as faces.
+    private const string HappyFace = "emoji-happy";
+    private const string LaughingFace = "emoji-laughing";
+    private const string SadFace = "emoji-sad";
+
     private static readonly Vector3 FlatCamera = new(0f, 2f, -10f);
 
     private static void BuildBars(SceneObject root)
@@ -31,9 +36,9 @@ internal static partial class GalleryPages
         });
         var linearValue = GalleryUi.Label("LinearValue", canvas, new Vector2(0.5f, 0.66f), new Vector2(500f, 30f), "", 20f);
 
-        GalleryUi.Label("RadialTitle", canvas, new Vector2(0.5f, 0.58f), new Vector2(500f, 36f), "Radial bar", 24f);
+        GalleryUi.Label("RadialTitle", canvas, new Vector2(0.5f, 0.62f), new Vector2(500f, 36f), "Radial bar", 24f);
         var radialObject = new SceneObject("RadialBar", root);
-        radialObject.Transform.Position = new Vector3(0f, 0.2f, 0f);
+        radialObject.Transform.Position = new Vector3(0f, -0.4f, 0f);
         var arc = new SceneObject("Arc", radialObject);
         arc.Transform.LocalScale = new Vector3(3.2f);
         var renderer = arc.AddComponent<SpriteRenderer>();
@@ -43,14 +48,15 @@ internal static partial class GalleryPages
             b.ProgressBar = renderer;
             b.MoveUpAmount = 1.2f;
         });
-        var radialValue = GalleryUi.Label("RadialValue", canvas, new Vector2(0.5f, 0.3f), new Vector2(500f, 30f), "", 20f);
+        var radialValue = GalleryUi.Label("RadialValue", canvas, new Vector2(0.5f, 0.2f), new Vector2(500f, 30f), "", 20f);
 
         var values = new[] { 0.8f, 0.35f, 1f, 0.1f, 0.6f };
+        var radialValues = new[] { 0.65f, 0.25f, 0.9f, 0.4f };
         var step = 0;
         PageAction.Build(root, "New values", 2f, () =>
         {
             var value = values[step % values.Length];
-            var radialTarget = values[(step + 2) % values.Length];
+            var radialTarget = radialValues[step % radialValues.Length];
             step++;
             linear.SetValue(value);
             radial.SetValue(radialTarget);
@@ -65,16 +71,16 @@ internal static partial class GalleryPages
         GalleryStage.Set(root);
 
         var speaker = new SceneObject("Speaker", root);
-        speaker.Transform.Position = new Vector3(-1.5f, 0.75f, 0f);
+        speaker.Transform.Position = new Vector3(-1.2f, 0.75f, 0f);
         speaker.Transform.LocalScale = new Vector3(1f, 1.5f, 1f);
         GalleryStage.Mesh(speaker, PrimitiveShape.Capsule, new Color(0.6f, 0.5f, 1f));
 
         var bubble = new SceneObject("MessageBubble", root);
-        bubble.Transform.Position = new Vector3(-1.5f, 3.6f, 0f);
+        bubble.Transform.Position = new Vector3(-0.9f, 3.6f, 0f);
         var bubbleBg = new SceneObject("Background", bubble);
         bubbleBg.Transform.LocalPosition = new Vector3(0f, 0f, 0.05f);
         var bg = bubbleBg.AddComponent<SpriteRenderer>();
-        bg.Size = new Vector2(3.6f, 1f);
+        bg.Size = new Vector2(3.2f, 0.9f);
         bg.Color = new Color(1f, 1f, 1f, 0.95f);
         var text = bubble.AddComponent(new WorldText { FontSize = 0.32f, Color = new Color(0.1f, 0.1f, 0.2f) });
         var tooltip = GalleryStage.Authored<MessageTooltip>(bubble, t => t.MessageText = text);
@@ -92,9 +98,9 @@ internal static partial class GalleryPages
         }
 
         var emojiObject = new SceneObject("EmojiBubble", root);
-        emojiObject.Transform.Position = new Vector3(2f, 3f, 0f);
+        emojiObject.Transform.Position = new Vector3(2.1f, 1.8f, 0f);
         var emojiBg = new SceneObject("Bubble", emojiObject).AddComponent<SpriteRenderer>();
-        emojiBg.Size = new Vector2(1.6f, 1.6f);
+        emojiBg.Size = new Vector2(1.4f, 1.4f);
         emojiBg.Sprite = "circle";
         var icon = new SceneObject("Icon", emojiObject).AddComponent<SpriteRenderer>();
         icon.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
@@ -109,9 +115,9 @@ internal static partial class GalleryPages
             e.HideDuration = 0.4f;
             e.EmojiGroupContainer =
             [
-                new EmojiGroup(EmojiconReactionType.Happy, ["star", "heart"]),
-                new EmojiGroup(EmojiconReactionType.Laughing, ["star"]),
-                new EmojiGroup(EmojiconReactionType.Sad, ["circle"]),
+                new EmojiGroup(EmojiconReactionType.Happy, [HappyFace, "heart"]),
+                new EmojiGroup(EmojiconReactionType.Laughing, [LaughingFace]),
+                new EmojiGroup(EmojiconReactionType.Sad, [SadFace]),
                 new EmojiGroup(EmojiconReactionType.Surprised, []),
             ];
         });
@@ -142,7 +148,7 @@ internal static partial class GalleryPages
             f.ShowDuration = 0.15f;
             f.HideDuration = 0.6f;
         });
-        PageAction.Build(root, "Wrong!", 1.8f, () => ScreenWrongActionFeedback.Instance?.ShowAndHide(), firstAfter: 0.05f);
+        PageAction.Build(root, "Wrong!", 2.5f, () => ScreenWrongActionFeedback.Instance?.Show(1f, 0.8f), firstAfter: 0.8f);
     }
 
     private static void BuildWave(SceneObject root)

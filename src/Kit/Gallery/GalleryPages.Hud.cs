@@ -60,8 +60,8 @@ internal static partial class GalleryPages
         for (var i = 0; i < names.Length; i++)
         {
             var y = 0.7f - (i * 0.12f);
-            GalleryUi.Label("Name" + i, group, new Vector2(0.2f, y), new Vector2(150f, 40f), names[i], 24f);
-            var slider = GalleryUi.Slider("Bar" + i, group, new Vector2(0.58f, y), new Vector2(300f, 30f), Color.white);
+            GalleryUi.Label("Name" + i, group, new Vector2(0.14f, y), new Vector2(120f, 40f), names[i], 24f);
+            var slider = GalleryUi.Slider("Bar" + i, group, new Vector2(0.62f, y), new Vector2(280f, 30f), Color.white);
             var row = slider.SceneObject;
             var bar = row.AddComponent<SliderProgressBar>();
             bar.Slider = slider;

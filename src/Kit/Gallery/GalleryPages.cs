@@ -11,7 +11,7 @@ internal static partial class GalleryPages
         new("third-person", "Third-person control", "Drag the widget: sideways turns, up drives", BuildThirdPerson),
         new("cameras", "Camera followers", "C or the button: next camera; arrows orbit", BuildCameras),
         new("bars", "Progress bars", "Space or the button: new values", BuildBars),
-        new("bubbles", "Message and emoji bubbles", "Space or the button: another reaction", BuildBubbles),
+        new("bubbles", "Message & emoji bubbles", "Space or the button: another reaction", BuildBubbles),
         new("wrong-action", "Wrong-action border", "Space or the button: flash the border", BuildWrongAction),
         new("wave", "Sprite wave", "Space or the button: a wave under the block", BuildWave),
         new("score", "Score counters", "Space or the button: collect a coin", BuildScore),

@@ -80,8 +80,8 @@ public sealed class KitGallery : Component
     private void BuildChrome()
     {
         var canvas = GalleryUi.Canvas("GalleryCanvas", SceneObject, sortOrder: 100);
-        GalleryUi.Image("TitleBar", canvas, new Vector2(0.5f, 1f), new Vector2(4000f, 150f), GalleryUi.Panel);
-        _title = GalleryUi.Label("Title", canvas, new Vector2(0.5f, 1f), new Vector2(520f, 56f), "", 40f, GalleryUi.Accent);
+        GalleryUi.Image("TitleBar", canvas, new Vector2(0.5f, 1f), new Vector2(4000f, 240f), GalleryUi.Panel);
+        _title = GalleryUi.Label("Title", canvas, new Vector2(0.5f, 1f), new Vector2(520f, 56f), "", 34f, GalleryUi.Accent);
         _title.Bold = true;
         _title.RectTransform!.AnchoredPosition = new Vector2(0f, -36f);
         _hint = GalleryUi.Label("Hint", canvas, new Vector2(0.5f, 1f), new Vector2(520f, 40f), "", 18f);
