@@ -1,5 +1,6 @@
 using App.Cli;
 using Xunit;
+using Testing;
 
 namespace App.Tests;
 

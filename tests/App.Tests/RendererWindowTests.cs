@@ -117,8 +117,8 @@ public sealed class RendererWindowTests
         {
             using var fonts = FontLibrary.Load();
             using var renderer = new SceneRenderer(fonts);
-            var clock = new ManualClock();
-            using var runtime = new EngineRuntime(clock, new MemorySettingsStore());
+            using var host = new HeadlessHost();
+            var (clock, runtime) = (host.Clock, host.Runtime);
             runtime.Input.ScreenWidth = 540;
             runtime.Input.ScreenHeight = 960;
             ShowcaseScene.Build([.. renderer.Sprites.Names]);
@@ -168,7 +168,8 @@ public sealed class RendererWindowTests
 
     private static Vector2[] ExpectedModelPlaces(int width, int height)
     {
-        using var runtime = new EngineRuntime(new ManualClock(), new MemorySettingsStore());
+        using var host = new HeadlessHost();
+        var runtime = host.Runtime;
         runtime.Input.ScreenWidth = width;
         runtime.Input.ScreenHeight = height;
         var camera = ShowcaseScene.Build([]);
@@ -199,7 +200,8 @@ public sealed class RendererWindowTests
     /// <summary>Where the engine's own camera math puts the objects on this window size (pixels from the top-left).</summary>
     private static (Vector2 Cube, Vector2 Sphere, Vector2 Text) ExpectedPlaces(int width, int height)
     {
-        using var runtime = new EngineRuntime(new ManualClock(), new MemorySettingsStore());
+        using var host = new HeadlessHost();
+        var runtime = host.Runtime;
         runtime.Input.ScreenWidth = width;
         runtime.Input.ScreenHeight = height;
         var camera = RendererTestScene.Build();

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Engine.Mathematics;
 using Engine.Storage;
 using Xunit;
+using Testing;
 
 namespace Engine.Tests.Storage;
 

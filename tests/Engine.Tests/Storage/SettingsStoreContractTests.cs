@@ -1,5 +1,6 @@
 using Engine.Storage;
 using Xunit;
+using Testing;
 
 namespace Engine.Tests.Storage;
 

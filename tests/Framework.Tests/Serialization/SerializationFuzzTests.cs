@@ -6,6 +6,7 @@ using FsCheck.Fluent;
 using FsCheck.Xunit;
 using Quorvin.Serialization;
 using Xunit;
+using Testing;
 
 namespace Framework.Tests.Serialization;
 

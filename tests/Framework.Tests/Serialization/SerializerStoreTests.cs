@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Mathematics;
 using Quorvin.Serialization;
 using Xunit;
+using Testing;
 
 namespace Framework.Tests.Serialization;
 

@@ -3,12 +3,13 @@ using Engine.Core;
 using Quorvin;
 using Quorvin.Serialization;
 using Xunit;
+using Testing;
 
 namespace Framework.Tests.Serialization;
 
 public sealed class WaitForLoadingTests : IDisposable
 {
-    private readonly SceneFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
 
     public void Dispose() => _fx.Dispose();
 
