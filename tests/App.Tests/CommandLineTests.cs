@@ -1,6 +1,6 @@
 using App.Cli;
-using Xunit;
 using Testing;
+using Xunit;
 
 namespace App.Tests;
 

@@ -2,8 +2,8 @@ using System.Text;
 using System.Text.Json;
 using Engine.Mathematics;
 using Engine.Storage;
-using Xunit;
 using Testing;
+using Xunit;
 
 namespace Engine.Tests.Storage;
 

@@ -1,6 +1,6 @@
 using Engine.Storage;
-using Xunit;
 using Testing;
+using Xunit;
 
 namespace Engine.Tests.Storage;
 

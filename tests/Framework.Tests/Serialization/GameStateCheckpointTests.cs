@@ -1,9 +1,9 @@
 using Engine.Core;
 using Quorvin.GameStateCheckpoint;
 using Quorvin.Serialization;
+using Testing;
 using Xunit;
 using Type = Quorvin.GameStateCheckpoint.PrefItem.PrefType;
-using Testing;
 
 namespace Framework.Tests.Serialization;
 

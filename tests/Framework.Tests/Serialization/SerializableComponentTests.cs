@@ -1,7 +1,7 @@
 using Engine.Core;
 using Quorvin.Serialization;
-using Xunit;
 using Testing;
+using Xunit;
 
 namespace Framework.Tests.Serialization;
 

@@ -1,8 +1,8 @@
 using Engine.Core;
 using Quorvin;
 using Quorvin.Serialization;
-using Xunit;
 using Testing;
+using Xunit;
 
 namespace Framework.Tests.Serialization;
 

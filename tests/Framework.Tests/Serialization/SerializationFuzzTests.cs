@@ -5,8 +5,8 @@ using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
 using Quorvin.Serialization;
-using Xunit;
 using Testing;
+using Xunit;
 
 namespace Framework.Tests.Serialization;
 

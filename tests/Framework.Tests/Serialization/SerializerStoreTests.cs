@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Mathematics;
 using Quorvin.Serialization;
-using Xunit;
 using Testing;
+using Xunit;
 
 namespace Framework.Tests.Serialization;
 

@@ -2,8 +2,8 @@ using System.Collections;
 using Engine.Core;
 using Quorvin;
 using Quorvin.Serialization;
-using Xunit;
 using Testing;
+using Xunit;
 
 namespace Framework.Tests.Serialization;
 
