@@ -115,8 +115,8 @@ internal static partial class GalleryPages
             e.HideDuration = 0.4f;
             e.EmojiGroupContainer =
             [
-                new EmojiGroup(EmojiconReactionType.Happy, [HappyFace, "heart"]),
-                new EmojiGroup(EmojiconReactionType.Laughing, [LaughingFace]),
+                new EmojiGroup(EmojiconReactionType.Happy, [HappyFace]),
+                new EmojiGroup(EmojiconReactionType.Laughing, [LaughingFace, HappyFace]),
                 new EmojiGroup(EmojiconReactionType.Sad, [SadFace]),
                 new EmojiGroup(EmojiconReactionType.Surprised, []),
             ];

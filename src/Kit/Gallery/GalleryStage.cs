@@ -54,6 +54,7 @@ internal static class GalleryStage
         nose.Transform.LocalPosition = new Vector3(0f, 0.15f, 0.55f);
         nose.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
         Mesh(nose, PrimitiveShape.Cube, Color.white);
+        obj.AddComponent<ArenaBounds>();
         var body = obj.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
