@@ -69,6 +69,25 @@ public sealed class FeedbackTests : IDisposable
     }
 
     [Fact]
+    public void A_text_tween_reveals_the_new_text_over_the_old_one_read_when_it_starts_and_scrambles_the_rest_on_request()
+    {
+        var label = new SceneObject("Text").AddComponent<TextLabel>();
+        label.Text = "created";
+        var tween = label.AnimateText("NEWTEXT!", 1f).SetEase(Ease.Linear).SetDelay(0.2f);
+        label.Text = "abcdefghij";
+        _fx.Advance(0.2 + 0.5);
+        Assert.Equal("NEWTefghij", label.Text);
+        _fx.Advance(0.6);
+        Assert.Equal("NEWTEXT!", label.Text);
+        Assert.False(tween.IsActive);
+
+        var scrambled = new SceneObject("Scrambled").AddComponent<TextLabel>();
+        scrambled.AnimateText("12345678", 1f, scrambleMode: ScrambleMode.Custom, scrambleChars: "#").SetEase(Ease.Linear);
+        _fx.Advance(0.25);
+        Assert.Equal("12######", scrambled.Text);
+    }
+
+    [Fact]
     public void Numbers_count_linearly_into_a_label()
     {
         var label = new SceneObject("Count").AddComponent<TextLabel>();
