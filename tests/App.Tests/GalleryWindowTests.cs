@@ -40,7 +40,7 @@ public sealed class GalleryWindowTests
         Assert.Equal(KitGallery.PageNames.Order(), _pieces.Keys.Order());
     }
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Pages))]
     public void The_page_shows_its_piece(string page)
     {

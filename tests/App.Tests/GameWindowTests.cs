@@ -24,7 +24,7 @@ public sealed partial class GameWindowTests
           P10/2  .  .  .
         """;
 
-    [SkippableFact]
+    [Fact]
     public void A_scripted_right_swipe_shows_the_hero_further_right_where_the_run_says_it_stands()
     {
         var wrapper = DisplayForTests.WrapperOrSkip();
@@ -61,7 +61,7 @@ public sealed partial class GameWindowTests
         Assert.True(RegionDifference(before, after, start) > 40, "The picture around the hero's first place did not change.");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_mouse_drag_through_the_x_server_wins_the_first_tutorial_and_the_stored_level_says_so()
     {
         using var session = WindowSession.StartOrSkip();
@@ -77,7 +77,7 @@ public sealed partial class GameWindowTests
         Assert.True(store.HasKey(VibrationManager.IsVibrationOn), "The settings saved at quit lack the vibration switch.");
     }
 
-    [SkippableFact]
+    [Fact]
     public void Key_taps_through_the_x_server_swipe_and_enter_goes_on_to_the_next_level_which_they_win_too()
     {
         using var session = WindowSession.StartOrSkip();
@@ -100,10 +100,10 @@ public sealed partial class GameWindowTests
         Assert.True(session.ExitCode == ExitCode.Success, $"exit code {session.ExitCode}\n{session.Transcript()}");
     }
 
-    [SkippableFact]
+    [Fact]
     public void Without_a_display_the_game_says_so_in_one_line_and_exits_non_zero()
     {
-        Skip.If(OperatingSystem.IsWindows() || OperatingSystem.IsMacOS(), "The desktop there needs no DISPLAY.");
+        Assert.SkipWhen(OperatingSystem.IsWindows() || OperatingSystem.IsMacOS(), "The desktop there needs no DISPLAY.");
         using var folder = new TempFolder();
 
         var result = AppProcess.Run(

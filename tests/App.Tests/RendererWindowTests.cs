@@ -17,7 +17,7 @@ namespace App.Tests;
 /// </summary>
 public sealed class RendererWindowTests
 {
-    [SkippableFact]
+    [Fact]
     public void Draws_the_scene_camera_view_world_text_and_interface_where_the_engine_places_them()
     {
         using var display = VirtualDisplay.StartOrSkip();
@@ -61,7 +61,7 @@ public sealed class RendererWindowTests
         Assert.True(CountDark(image, new Vector2(image.Width / 2f, 120 + 30), 120, 26) > 80, "No dark text pixels in the title label.");
     }
 
-    [SkippableFact]
+    [Fact]
     public void Draws_every_built_in_model_and_sprite_and_part_filled_images()
     {
         using var display = VirtualDisplay.StartOrSkip();
@@ -107,7 +107,7 @@ public sealed class RendererWindowTests
         Assert.False(IsFill(image.GetPixel(pieCentre.X + quarter, pieCentre.Y + quarter)), "The pie's bottom-right quarter is filled.");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_steady_scene_is_drawn_without_managed_allocation()
     {
         using var display = VirtualDisplay.StartOrSkip();
