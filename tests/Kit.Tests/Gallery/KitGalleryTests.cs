@@ -52,6 +52,29 @@ public sealed class KitGalleryTests : IDisposable
     }
 
     [Fact]
+    public void The_on_screen_buttons_turn_the_pages()
+    {
+        var gallery = KitGallery.Build("wave");
+        _fx.Frame();
+        Click("Next");
+        Assert.Equal("score", gallery.CurrentPage.Name);
+
+        Click("Previous");
+        Click("Previous");
+        Assert.Equal("wrong-action", gallery.CurrentPage.Name);
+        Assert.Empty(_fx.Errors);
+    }
+
+    private void Click(string button)
+    {
+        var rect = Objects.FindObjectsOfType<Engine.UI.Button>().Single(b => b.Name == button).GetComponent<Engine.UI.RectTransform>()!;
+        var centre = rect.GetScreenRect().Center;
+        _fx.PointerDown(centre);
+        _fx.PointerUp(centre);
+        _fx.Frame();
+    }
+
+    [Fact]
     public void The_pool_page_counts_free_and_busy_instances()
     {
         KitGallery.Build("pool");
