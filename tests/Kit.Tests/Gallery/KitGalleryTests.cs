@@ -77,10 +77,16 @@ public sealed class KitGalleryTests : IDisposable
     [Fact]
     public void The_pool_page_counts_free_and_busy_instances()
     {
-        KitGallery.Build("pool");
+        var gallery = KitGallery.Build("pool");
         _fx.Advance(2);
 
         var label = Objects.FindObjectsOfType<Engine.UI.TextLabel>().Single(l => l.Name == "Counts");
         Assert.Matches(@"^free \d+   busy [56]$", label.Text);
+
+        // Instances made on demand stand outside the page; they go with it.
+        gallery.Next();
+        _fx.Frames(2);
+        Assert.Empty(Objects.FindObjectsOfType<Quorvin.Pooling.PoolExampleObject>(includeInactive: true));
+        Assert.Empty(_fx.Errors);
     }
 }
