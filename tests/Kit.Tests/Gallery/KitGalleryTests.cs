@@ -52,6 +52,21 @@ public sealed class KitGalleryTests : IDisposable
     }
 
     [Fact]
+    public void Turning_through_every_page_twice_leaves_no_error_and_no_page_behind()
+    {
+        var gallery = KitGallery.Build();
+        for (var i = 0; i < 2 * KitGallery.PageNames.Count; i++)
+        {
+            _fx.Advance(0.7);
+            gallery.Next();
+        }
+
+        _fx.Advance(3);
+        Assert.Empty(_fx.Errors);
+        Assert.Single(_fx.Runtime.Scenes.Roots, r => r.Name.StartsWith("Page ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_on_screen_buttons_turn_the_pages()
     {
         var gallery = KitGallery.Build("wave");
