@@ -48,6 +48,7 @@ public static class CommandLine
 
     public const string PrimitivesOption = "--primitives";
 
+    /// <summary>The gallery page to open at.</summary>
     public const string PageOption = "--page";
 
     /// <summary>The longest wait after a turn that <c>simulate</c> takes, in seconds of game time.</summary>

@@ -10,6 +10,7 @@ namespace App.Cli;
 /// </summary>
 public static class GalleryRunner
 {
+    /// <summary>Runs the gallery until its frames are done or the window closes; the exit code of the window.</summary>
     public static int Run(GalleryCommand command, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(command);

@@ -9,12 +9,16 @@ namespace App.Rendering;
 /// </summary>
 public static class KitArt
 {
+    /// <summary>A smiling face.</summary>
     public const string Happy = "emoji-happy";
 
+    /// <summary>A face with its mouth open.</summary>
     public const string Laughing = "emoji-laughing";
 
+    /// <summary>A frowning face.</summary>
     public const string Sad = "emoji-sad";
 
+    /// <summary>Adds the faces to <paramref name="sprites"/>.</summary>
     public static void Register(SpriteLibrary sprites)
     {
         ArgumentNullException.ThrowIfNull(sprites);

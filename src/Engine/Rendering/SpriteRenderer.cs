@@ -39,6 +39,7 @@ public sealed class SpriteRenderer : Component
     /// <summary>Drawn after lower orders where pictures overlap.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>False hides the picture without switching its object off.</summary>
     public bool Visible { get; set; } = true;
 
     /// <summary>This renderer's own material (made on first read).</summary>
