@@ -1,7 +1,6 @@
 using System.Numerics;
 using App.Host;
 using Engine.Core;
-using Engine.Storage;
 using Raylib_cs;
 using Testing;
 using Xunit;

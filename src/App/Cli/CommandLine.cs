@@ -1,4 +1,5 @@
 using System.Globalization;
+using App.Host;
 
 namespace App.Cli;
 
@@ -108,14 +109,14 @@ public static class CommandLine
             RunVerb => new RunCommand(
                 values.TryGetValue(LevelOption, out var level) ? LevelNumber(level) : null,
                 values.TryGetValue(SwipesOption, out var runSwipes) ? Swipes(runSwipes) : [],
-                FilePath(ScreenshotOption, Required(values, ScreenshotOption, RunVerb)),
+                OutputFilePath(ScreenshotOption, Required(values, ScreenshotOption, RunVerb)),
                 values.TryGetValue(DataDirOption, out var runData) ? FolderPath(DataDirOption, runData) : null,
                 values.TryGetValue(ShotsEachTurnOption, out var shots) ? FolderPath(ShotsEachTurnOption, shots) : null,
                 values.TryGetValue(LevelsDirOption, out var runLevels) ? ExistingFolder(LevelsDirOption, runLevels) : null),
             GalleryVerb => new GalleryCommand(
                 values.TryGetValue(PageOption, out var page) ? GalleryPage(page) : null,
                 values.TryGetValue(FramesOption, out var galleryFrames) ? WholeNumber(FramesOption, galleryFrames, "frames") : null,
-                values.TryGetValue(ScreenshotOption, out var galleryShot) ? FilePath(ScreenshotOption, galleryShot) : null),
+                values.TryGetValue(ScreenshotOption, out var galleryShot) ? OutputFilePath(ScreenshotOption, galleryShot) : null),
             BenchGameVerb => new BenchCommand(
                 Window: false,
                 values.TryGetValue(FramesOption, out var gameFrames) ? WholeNumber(FramesOption, gameFrames, "frames") : BenchCommand.DefaultFrames,
@@ -129,7 +130,7 @@ public static class CommandLine
             _ => new PlayCommand(
                 values.TryGetValue(DataDirOption, out var dataDir) ? FolderPath(DataDirOption, dataDir) : null,
                 values.TryGetValue(FramesOption, out var frames) ? WholeNumber(FramesOption, frames, "frames") : null,
-                values.TryGetValue(ScreenshotOption, out var screenshot) ? FilePath(ScreenshotOption, screenshot) : null,
+                values.TryGetValue(ScreenshotOption, out var screenshot) ? OutputFilePath(ScreenshotOption, screenshot) : null,
                 values.TryGetValue(LevelsDirOption, out var playLevels) ? ExistingFolder(LevelsDirOption, playLevels) : null),
         };
     }
@@ -273,6 +274,18 @@ public static class CommandLine
         if (Directory.Exists(path))
         {
             throw new UsageException($"{option}: '{value}' is a folder, not a file");
+        }
+
+        return path;
+    }
+
+    // A file the program writes: it replaces only a regular file, never a device, a pipe or a link (nor what the link points at).
+    private static string OutputFilePath(string option, string value)
+    {
+        var path = FilePath(option, value);
+        if (ScreenCapture.TargetProblem(path) is { } problem)
+        {
+            throw new UsageException($"{option}: {problem}");
         }
 
         return path;

@@ -31,7 +31,8 @@ public static class HelpText
                                else ~/.local/share/tilestrike)
           --levels-dir DIR     play the levels.txt and level files of DIR instead of the built-in levels
           --frames N           quit after N frames
-          --screenshot PATH    save a PNG of the last frame to PATH at exit (folders are created)
+          --screenshot PATH    save a PNG of the last frame to PATH at exit (folders are created;
+                               only a new file or a regular one: not a device, pipe or link)
 
         Options of run:
           --level N            the level to play, numbered as the game shows it ("Level 1" is 1);
@@ -41,7 +42,8 @@ public static class HelpText
                                drag across the board, and the next one waits until the turn is over
                                and beaten enemies are gone. After a win or a loss the rest is not
                                played and the run waits for the popup.
-          --screenshot PATH    where to save the PNG of the end of the run (required)
+          --screenshot PATH    where to save the PNG of the end of the run (required; a new file
+                               or a regular one)
           --data-dir DIR       use DIR as the data folder and keep it
                                (default: a fresh temporary folder, deleted afterwards)
           --shots-each-turn DIR  also save DIR/turn-00.png before the first swipe and one after each
@@ -87,7 +89,8 @@ public static class HelpText
         the popup that shows; R restarts the level (while the restart button shows); close the window
         to quit (the stored settings are saved).
 
-        Exit codes: 0 done, 1 the run failed (or check-levels found a level that cannot be
-        loaded or won), 2 no desktop display, 64 bad command line.
+        Exit codes: 0 done, 1 the run failed (a file could not be read or written, the level
+        reached could not be stored, or check-levels found a level that cannot be loaded or won),
+        2 no desktop display, 64 bad command line.
         """;
 }

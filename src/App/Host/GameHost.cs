@@ -190,6 +190,13 @@ public sealed class GameHost
             return _driver.ExitCode;
         }
 
+        // The save at quit was the last chance: a run whose progress is lost must not look like a success.
+        if (runtime.Settings is FileSettingsStore { HasUnsavedChanges: true } store)
+        {
+            _error.WriteLine($"Tilestrike: the level reached and the other settings could not be stored in '{store.FilePath}': {store.LastSaveError ?? "the save failed"}");
+            return ExitCode.Failure;
+        }
+
         return exitCode;
     }
 

@@ -7,7 +7,7 @@ namespace Quorvin.Kit.Gallery;
 
 internal static partial class GalleryPages
 {
-    private static readonly Color BodyColour = new(0.95f, 0.4f, 0.45f);
+    private static readonly Color _bodyColour = new(0.95f, 0.4f, 0.45f);
 
     private static MouseInputController PointerInput(SceneObject root)
     {
@@ -22,7 +22,7 @@ internal static partial class GalleryPages
         GalleryStage.Set(root);
         var input = PointerInput(root);
         var joystick = GalleryStage.Authored<JoystickControl>(new SceneObject("Joystick", root), j => j.InputController = input);
-        var body = GalleryStage.Body(root, "Box", new Vector3(0f, 0.5f, 0f), BodyColour);
+        var body = GalleryStage.Body(root, "Box", new Vector3(0f, 0.5f, 0f), _bodyColour);
         GalleryStage.Authored<JoystickMovement>(body.SceneObject, m =>
         {
             m.JoystickControl = joystick;

@@ -14,11 +14,11 @@ internal static partial class GalleryPages
     private const string LaughingFace = "emoji-laughing";
     private const string SadFace = "emoji-sad";
 
-    private static readonly Vector3 FlatCamera = new(0f, 2f, -10f);
+    private static readonly Vector3 _flatCamera = new(0f, 2f, -10f);
 
     private static void BuildBars(SceneObject root)
     {
-        GalleryStage.Camera(root, FlatCamera, new Vector3(0f, 2f, 0f));
+        GalleryStage.Camera(root, _flatCamera, new Vector3(0f, 2f, 0f));
         GalleryStage.Set(root, floor: false);
         var canvas = GalleryUi.Canvas("BarsCanvas", root);
         GalleryUi.Label("LinearTitle", canvas, new Vector2(0.5f, 0.78f), new Vector2(500f, 36f), "Linear bar, two layers", 24f);
@@ -67,7 +67,7 @@ internal static partial class GalleryPages
 
     private static void BuildBubbles(SceneObject root)
     {
-        GalleryStage.Camera(root, FlatCamera, new Vector3(0f, 2f, 0f));
+        GalleryStage.Camera(root, _flatCamera, new Vector3(0f, 2f, 0f));
         GalleryStage.Set(root);
 
         var speaker = new SceneObject("Speaker", root);

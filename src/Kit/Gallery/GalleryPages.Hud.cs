@@ -1,16 +1,13 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
-using Engine.Physics;
-using Engine.Rendering;
 using Engine.UI;
 
 namespace Quorvin.Kit.Gallery;
 
 internal static partial class GalleryPages
 {
-    private static readonly Color CoinColour = new(1f, 0.82f, 0.15f);
+    private static readonly Color _coinColour = new(1f, 0.82f, 0.15f);
 
     private static void BuildScore(SceneObject root)
     {
@@ -20,7 +17,7 @@ internal static partial class GalleryPages
 
         var canvas = GalleryUi.Canvas("ScoreCanvas", root);
         canvas.SetActive(false);
-        var coins = Counter(canvas, "Coins", ScoreType.Coin, "circle", CoinColour, new Vector2(0.28f, 0.8f));
+        var coins = Counter(canvas, "Coins", ScoreType.Coin, "circle", _coinColour, new Vector2(0.28f, 0.8f));
         Counter(canvas, "Gems", ScoreType.Gem, "star", new Color(0.5f, 0.8f, 1f), new Vector2(0.72f, 0.8f));
         var group = canvas.AddComponent<ScoreGroupUIController>();
         canvas.SetActive(true);
@@ -49,7 +46,7 @@ internal static partial class GalleryPages
 
     private static void BuildCompetitors(SceneObject root)
     {
-        GalleryStage.Camera(root, FlatCamera, new Vector3(0f, 2f, 0f));
+        GalleryStage.Camera(root, _flatCamera, new Vector3(0f, 2f, 0f));
         GalleryStage.Set(root, floor: false);
         var canvas = GalleryUi.Canvas("CompetitorsCanvas", root);
         var group = new SceneObject("ProgressGroup", canvas);

@@ -1,9 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
-using Engine.UI;
 using Quorvin.Pooling;
 
 namespace Quorvin.Kit.Gallery;

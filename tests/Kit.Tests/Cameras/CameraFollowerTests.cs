@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
-using Engine.Rendering;
 using Quorvin.Kit;
 using Testing;
 using Xunit;
