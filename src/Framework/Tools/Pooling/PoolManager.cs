@@ -90,13 +90,7 @@ public partial class PoolManager : Singleton<PoolManager>
 
         while (pool.busyInstances.Count > 0)
         {
-            var before = pool.busyInstances.Count;
             FreeInstance(name, pool.busyInstances[0]);
-            if (pool.busyInstances.Count == before)
-            {
-                // Already on the free stack yet still listed busy (freed into this pool from another): drop it from the list.
-                pool.busyInstances.RemoveAt(0);
-            }
         }
     }
 
