@@ -1,4 +1,5 @@
 using System.Globalization;
+using App.Host;
 
 namespace App.Cli;
 
@@ -16,6 +17,11 @@ public static class CommandLine
     public const string SimulateVerb = "simulate";
 
     public const string RunVerb = "run";
+
+    /// <summary>Prints the local analytics log.</summary>
+    public const string AnalyticsVerb = "analytics";
+    /// <summary>Opens the kit gallery: one page per kit piece.</summary>
+    public const string GalleryVerb = "gallery";
 
     /// <summary>Measures the game's window for bench/ (startup, frame cost, allocation).</summary>
     public const string BenchGameVerb = "bench-game";
@@ -45,19 +51,32 @@ public static class CommandLine
 
     public const string PrimitivesOption = "--primitives";
 
+    public const string LastOption = "--last";
+
+    /// <summary>A switch: it takes no value.</summary>
+    public const string LevelsOption = "--levels";
+
+    /// <summary>The gallery page to open at.</summary>
+    public const string PageOption = "--page";
+
     /// <summary>The longest wait after a turn that <c>simulate</c> takes, in seconds of game time.</summary>
     public const double MaxWaitSeconds = 600;
 
-    private static readonly string[] _verbs = [PlayVerb, RunVerb, CheckLevelsVerb, SimulateVerb, BenchGameVerb, BenchWindowVerb];
+    private static readonly string[] _verbs = [PlayVerb, RunVerb, GalleryVerb, CheckLevelsVerb, SimulateVerb, AnalyticsVerb, BenchGameVerb, BenchWindowVerb];
+
+    // Options that take no value.
+    private static readonly string[] _switches = [LevelsOption];
 
     private static readonly Dictionary<string, string[]> _options = new(StringComparer.Ordinal)
     {
         [PlayVerb] = [DataDirOption, FramesOption, ScreenshotOption, LevelsDirOption],
         [RunVerb] = [LevelOption, SwipesOption, ScreenshotOption, DataDirOption, ShotsEachTurnOption, LevelsDirOption],
+        [GalleryVerb] = [PageOption, FramesOption, ScreenshotOption],
         [BenchGameVerb] = [FramesOption, LevelsDirOption],
         [BenchWindowVerb] = [FramesOption, PrimitivesOption],
         [CheckLevelsVerb] = [LevelsDirOption, MaxStatesOption],
         [SimulateVerb] = [LevelFileOption, SwipesOption, WaitOption],
+        [AnalyticsVerb] = [DataDirOption, LastOption, LevelsOption],
     };
 
     public static IReadOnlyList<string> Verbs => _verbs;
@@ -101,10 +120,18 @@ public static class CommandLine
             RunVerb => new RunCommand(
                 values.TryGetValue(LevelOption, out var level) ? LevelNumber(level) : null,
                 values.TryGetValue(SwipesOption, out var runSwipes) ? Swipes(runSwipes) : [],
-                FilePath(ScreenshotOption, Required(values, ScreenshotOption, RunVerb)),
+                OutputFilePath(ScreenshotOption, Required(values, ScreenshotOption, RunVerb)),
                 values.TryGetValue(DataDirOption, out var runData) ? FolderPath(DataDirOption, runData) : null,
                 values.TryGetValue(ShotsEachTurnOption, out var shots) ? FolderPath(ShotsEachTurnOption, shots) : null,
                 values.TryGetValue(LevelsDirOption, out var runLevels) ? ExistingFolder(LevelsDirOption, runLevels) : null),
+            AnalyticsVerb => new AnalyticsCommand(
+                values.TryGetValue(DataDirOption, out var analyticsData) ? FolderPath(DataDirOption, analyticsData) : null,
+                values.TryGetValue(LastOption, out var last) ? WholeNumber(LastOption, last, "entries") : AnalyticsCommand.DefaultLast,
+                values.ContainsKey(LevelsOption)),
+            GalleryVerb => new GalleryCommand(
+                values.TryGetValue(PageOption, out var page) ? GalleryPage(page) : null,
+                values.TryGetValue(FramesOption, out var galleryFrames) ? WholeNumber(FramesOption, galleryFrames, "frames") : null,
+                values.TryGetValue(ScreenshotOption, out var galleryShot) ? OutputFilePath(ScreenshotOption, galleryShot) : null),
             BenchGameVerb => new BenchCommand(
                 Window: false,
                 values.TryGetValue(FramesOption, out var gameFrames) ? WholeNumber(FramesOption, gameFrames, "frames") : BenchCommand.DefaultFrames,
@@ -118,10 +145,14 @@ public static class CommandLine
             _ => new PlayCommand(
                 values.TryGetValue(DataDirOption, out var dataDir) ? FolderPath(DataDirOption, dataDir) : null,
                 values.TryGetValue(FramesOption, out var frames) ? WholeNumber(FramesOption, frames, "frames") : null,
-                values.TryGetValue(ScreenshotOption, out var screenshot) ? FilePath(ScreenshotOption, screenshot) : null,
+                values.TryGetValue(ScreenshotOption, out var screenshot) ? OutputFilePath(ScreenshotOption, screenshot) : null,
                 values.TryGetValue(LevelsDirOption, out var playLevels) ? ExistingFolder(LevelsDirOption, playLevels) : null),
         };
     }
+
+    private static string GalleryPage(string value) =>
+        Quorvin.Kit.Gallery.KitGallery.FindPage(value)?.Name
+        ?? throw new UsageException($"{PageOption}: no gallery page is named '{value}'; the pages are: {string.Join(", ", Quorvin.Kit.Gallery.KitGallery.PageNames)}");
 
     private static Dictionary<string, string> ReadOptions(string verb, IReadOnlyList<string> args, int index)
     {
@@ -161,6 +192,16 @@ public static class CommandLine
             if (values.ContainsKey(name))
             {
                 throw new UsageException($"{name} is given twice");
+            }
+
+            if (_switches.Contains(name))
+            {
+                if (value is not null)
+                {
+                    throw new UsageException($"{name} takes no value");
+                }
+
+                value = string.Empty;
             }
 
             if (value is null)
@@ -258,6 +299,18 @@ public static class CommandLine
         if (Directory.Exists(path))
         {
             throw new UsageException($"{option}: '{value}' is a folder, not a file");
+        }
+
+        return path;
+    }
+
+    // A file the program writes: it replaces only a regular file, never a device, a pipe or a link (nor what the link points at).
+    private static string OutputFilePath(string option, string value)
+    {
+        var path = FilePath(option, value);
+        if (ScreenCapture.TargetProblem(path) is { } problem)
+        {
+            throw new UsageException($"{option}: {problem}");
         }
 
         return path;

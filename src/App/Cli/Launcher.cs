@@ -24,11 +24,15 @@ public static class Launcher
                 output.Write(HelpText.Text);
                 return ExitCode.Success;
             case PlayCommand play:
-                return new GameHost(play, error).Run();
+                return new GameHost(play, error, new ReadyReport(output)).Run();
             case CheckLevelsCommand check:
                 return CheckLevelsRunner.Run(check, output, error);
             case SimulateCommand simulate:
                 return SimulateRunner.Run(simulate, output, error);
+            case AnalyticsCommand analytics:
+                return AnalyticsRunner.Run(analytics, output, error);
+            case GalleryCommand gallery:
+                return GalleryRunner.Run(gallery, error);
             case RunCommand run:
                 return RunRunner.Run(run, output, error);
             case BenchCommand bench:

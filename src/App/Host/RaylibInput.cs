@@ -91,6 +91,7 @@ public sealed class RaylibInput
         KeyCode.RightAlt => KeyboardKey.RightAlt,
         KeyCode.LeftSuper => KeyboardKey.LeftSuper,
         KeyCode.RightSuper => KeyboardKey.RightSuper,
+        KeyCode.F1 => KeyboardKey.F1,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, "No desktop key for this engine key."),
     };
 

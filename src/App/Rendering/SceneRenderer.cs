@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshPainter _meshes;
     private readonly ParticlePainter _particles;
     private readonly WorldTextPainter _texts;
+    private readonly SpritePainter _spritePainter;
     private readonly InterfacePainter _interface;
     private SceneView _view;
     private Engine.Mathematics.Color? _background;
@@ -46,6 +47,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes = new MeshPainter(models);
         _particles = new ParticlePainter(_meshes.Shader, _meshes.Meshes);
         _texts = new WorldTextPainter(fonts);
+        _spritePainter = new SpritePainter(sprites);
         _interface = new InterfacePainter(fonts, sprites);
     }
 
@@ -138,10 +140,12 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _meshes.Draw(_collector.Meshes, view, _lighting);
+        _spritePainter.Draw3D(_collector.Sprites, view);
         _particles.Draw(_collector.Effects, view);
         Raylib.EndMode3D();
         LastFrameMeshDraws = _meshes.Shader.DrawCount;
 
+        _spritePainter.Draw2D(_collector.Sprites, view);
         _texts.Draw(_collector.Texts, view);
         _interface.Draw(_collector.Canvases, view.Width, view.Height);
 
@@ -166,11 +170,12 @@ public sealed class SceneRenderer : IDisposable
         return models;
     }
 
-    /// <summary>The built-in sprites with the game's interface names.</summary>
+    /// <summary>The built-in sprites with the game's interface names and the kit gallery's pictures.</summary>
     public static SpriteLibrary GameSprites()
     {
         var sprites = SpriteLibrary.CreateDefault();
         GameArt.Register(new ModelLibrary(), sprites);
+        KitArt.Register(sprites);
         return sprites;
     }
 

@@ -57,4 +57,5 @@ public enum KeyCode
     Alpha7,
     Alpha8,
     Alpha9,
+    F1,
 }

@@ -48,7 +48,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelEventSource
             return;
         }
 
-        _levelManager!.CurrentLevelIndex++;
+        _levelManager!.CurrentLevelIndex = LevelManager.NextLevelIndex(_levelManager.CurrentLevelIndex);
         LoadAndStart();
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Storage;
 
 /// <summary>
 /// Reads a level file: header lines `key: value` (`name:` required, `tutorial: 0..3` on tutorial
@@ -8,20 +9,27 @@ public static class LevelFileReader
 {
     public const int TutorialCount = 4;
 
-    public static LevelDefinition ReadFile(string path)
+    /// <summary>The largest level file or level list read; a real one takes a few hundred bytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <exception cref="LevelFormatException">The file cannot be read (it is not a regular file, say) or is malformed.</exception>
+    public static LevelDefinition ReadFile(string path) => Parse(ReadText(path), Path.GetFileName(path));
+
+    /// <summary>
+    /// The text of a level file or list: only a regular file, up to <see cref="MaxFileBytes"/>, so
+    /// that a named pipe or a link to a device cannot hang or flood the reader.
+    /// </summary>
+    /// <exception cref="LevelFormatException">The file cannot be read.</exception>
+    public static string ReadText(string path)
     {
-        var fileName = Path.GetFileName(path);
-        string text;
         try
         {
-            text = File.ReadAllText(path);
+            return RegularFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new LevelFormatException(fileName, 0, 0, $"cannot be read: {ex.Message}");
+            throw new LevelFormatException(Path.GetFileName(path), 0, 0, $"cannot be read: {ex.Message}");
         }
-
-        return Parse(text, fileName);
     }
 
     public static LevelDefinition Parse(string text, string fileName)

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
 using Engine.Platform;
-using Engine.Tests.Core;
 using Testing;
 using Xunit;
 
@@ -10,15 +9,14 @@ namespace Engine.Tests.Platform;
 public sealed class PublisherSdkTests : IDisposable
 {
     private readonly HeadlessHost _fx = new();
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "publisher-sdk-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("publisher-sdk-tests-");
+
+    private string Folder => _temp.Path;
 
     public void Dispose()
     {
         _fx.Dispose();
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        _temp.Dispose();
     }
 
     /// <summary>Runs an action in its per-frame step, once.</summary>
@@ -101,7 +99,7 @@ public sealed class PublisherSdkTests : IDisposable
     [Fact]
     public void Level_notifications_are_appended_to_the_file_as_one_json_line_each()
     {
-        var path = Path.Combine(_folder, "data", "publisher-events.jsonl");
+        var path = Path.Combine(Folder, "data", "publisher-events.jsonl");
         var sdk = PublisherSdk.Instance;
         sdk.Configure(path);
         sdk.Initialize();
@@ -143,7 +141,7 @@ public sealed class PublisherSdkTests : IDisposable
     [Fact]
     public void Notifications_before_initialisation_are_kept_marked_and_warned_about()
     {
-        var path = Path.Combine(_folder, "early.jsonl");
+        var path = Path.Combine(Folder, "early.jsonl");
         var sdk = PublisherSdk.Instance;
         sdk.Configure(path);
 
@@ -157,8 +155,7 @@ public sealed class PublisherSdkTests : IDisposable
     [Fact]
     public void A_file_that_cannot_be_written_is_reported_and_the_event_is_still_kept()
     {
-        Directory.CreateDirectory(_folder);
-        var blocker = Path.Combine(_folder, "not-a-folder");
+        var blocker = Path.Combine(Folder, "not-a-folder");
         File.WriteAllText(blocker, "");
         var sdk = PublisherSdk.Instance;
         sdk.Configure(Path.Combine(blocker, "events.jsonl"));
@@ -168,6 +165,39 @@ public sealed class PublisherSdkTests : IDisposable
 
         Assert.Single(sdk.Events);
         Assert.Contains(_fx.Captured.Errors, e => e.Contains("could not write", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("a named pipe", "named pipe")]
+    [InlineData("a link to a file outside", "symbolic link")]
+    public async Task An_events_file_that_is_not_a_regular_file_is_reported_and_left_alone(string what, string named)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The pipe is made with mkfifo.");
+        var path = Path.Combine(Folder, "publisher-events.jsonl");
+        var outside = Path.Combine(Folder, "outside.txt");
+        File.WriteAllText(outside, "not the game's");
+        if (what == "a named pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, outside);
+        }
+
+        var sdk = PublisherSdk.Instance;
+        sdk.Configure(path);
+        sdk.Initialize();
+
+        // Opening a pipe for writing waits for a reader, forever: the bound keeps a regression from hanging the run.
+        var cancel = TestContext.Current.CancellationToken;
+        var notify = Task.Run(() => sdk.LevelStarted(1), cancel);
+        Assert.True(await Task.WhenAny(notify, Task.Delay(TimeSpan.FromSeconds(60), cancel)) == notify, "The notification blocked on the events file.");
+
+        Assert.Single(sdk.Events);
+        Assert.Contains(_fx.Captured.Errors, e => e.Contains(named, StringComparison.Ordinal));
+        Assert.Equal("not the game's", File.ReadAllText(outside));
     }
 
     [Fact]
