@@ -3,6 +3,7 @@ using App.Cli;
 using App.Host;
 using App.Rendering;
 using Engine.Core;
+using Testing;
 using Xunit;
 
 namespace App.Tests;
@@ -21,7 +22,7 @@ public sealed class FrameSkipWindowTests
           P10/2  .  .  .
         """;
 
-    [SkippableFact]
+    [Fact]
     public void A_settled_board_draws_nothing_for_a_second_of_engine_frames_and_a_swipe_is_drawn_at_once()
     {
         using var display = VirtualDisplay.StartOrSkip();

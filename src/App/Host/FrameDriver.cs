@@ -19,11 +19,10 @@ public abstract class FrameDriver
     public virtual bool Paced => true;
 
     /// <summary>
-    /// True to draw and present every frame (a script's pictures and steps count on it); false to
-    /// leave the window as it is when the frame would look the same, as the player's window does.
-    /// Asked every frame.
+    /// True to draw and present every frame (a script's pictures and steps count on it); false, the
+    /// player's way, to leave the window as it is when the frame would look the same. Asked every frame.
     /// </summary>
-    public virtual bool DrawsEveryFrame => true;
+    public virtual bool DrawsEveryFrame => false;
 
     /// <summary>After the game's scenes are registered and before the first is loaded: set stored values, subscribe.</summary>
     public virtual void Prepare(EngineRuntime runtime)
@@ -46,7 +45,15 @@ public abstract class FrameDriver
     /// </summary>
     public virtual bool AfterDraw(EngineRuntime runtime, Func<string, bool> capture) => false;
 
-    /// <summary>At the end of every frame: <paramref name="presented"/> says whether it was drawn and the window shows it.</summary>
+    /// <summary>
+    /// After every frame, once the window shows its picture: drawn and presented now, or left as it
+    /// was because it would look the same.
+    /// </summary>
+    public virtual void AfterPresent(EngineRuntime runtime, SceneRenderer renderer)
+    {
+    }
+
+    /// <summary>After <see cref="AfterPresent"/>: <paramref name="presented"/> says whether this frame was drawn and swapped.</summary>
     public virtual void AfterFrame(EngineRuntime runtime, SceneRenderer renderer, bool presented)
     {
     }

@@ -206,6 +206,7 @@ public sealed class GameHost
                 pace.Wait(frameRate);
             }
 
+            _driver?.AfterPresent(runtime, renderer);
             _driver?.AfterFrame(runtime, renderer, presented);
             if (last)
             {
