@@ -16,7 +16,7 @@ public sealed class BenchDriver : FrameDriver
     public const int WarmUpFrames = 120;
 
     /// <summary>Wall seconds the settled board is measured for.</summary>
-    public const int IdleSeconds = 3;
+    public const int IdleSeconds = 5;
 
     // The board counts as settled after this many frames in a row that drew nothing.
     private const int SettledFrames = 30;
