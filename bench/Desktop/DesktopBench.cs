@@ -63,7 +63,7 @@ public static class DesktopBench
         Row(output, "managed bytes per engine frame, settled", g["idle_bytes_per_frame"], w["rest_bytes_per_frame"]);
         Row(output, "gen-0 collections in turns", g["turn_gen0_collections"], w["frame_gen0_collections"]);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"settled board: {g["idle_presented_frames"]:0} frames drawn while the engine ran {g["idle_engine_frames"]:0}; turns: {g["turns_played"]:0} played, {g["turn_presented_frames"]:0} of {g["turn_frames"]:0} engine frames drawn"));
+            $"settled board: {g["idle_presented_frames"]:0} frames drawn while the engine ran {g["idle_engine_frames"]:0}; turns: {g["turns_played"]:0} played, {g["turn_presented_frames"]:0} of {g["turn_frames"]:0} engine frames drawn, {g["turn_presented_frames_that_allocated"]:0} of them allocating while drawn"));
         var cpuRatio = g["turn_cpu_ms_per_frame"] / w["frame_cpu_ms_per_frame"];
         var startRatio = boardStart / windowStart;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

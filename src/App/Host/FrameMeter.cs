@@ -23,6 +23,7 @@ public sealed partial class FrameMeter
     private int _frames;
     private int _presented;
     private long _drawBytes;
+    private int _allocatingDraws;
 
     /// <summary>Frames counted since <see cref="Start"/>, drawn or not.</summary>
     public int Frames => _frames;
@@ -48,6 +49,7 @@ public sealed partial class FrameMeter
         _frames = 0;
         _presented = 0;
         _drawBytes = 0;
+        _allocatingDraws = 0;
     }
 
     /// <summary>Counts a frame; <paramref name="drawBytes"/> is what drawing it allocated (0 when not drawn).</summary>
@@ -55,6 +57,10 @@ public sealed partial class FrameMeter
     {
         _frames++;
         _drawBytes += drawBytes;
+        if (drawBytes > 0)
+        {
+            _allocatingDraws++;
+        }
         if (presented)
         {
             _presented++;
@@ -84,6 +90,7 @@ public sealed partial class FrameMeter
         yield return Line(prefix + "_wall_seconds", wall.TotalSeconds);
         yield return Line(prefix + "_bytes_per_frame", bytes / (double)frames);
         yield return Line(prefix + "_draw_bytes_per_presented_frame", _drawBytes / (double)presented);
+        yield return Line(prefix + "_presented_frames_that_allocated", _allocatingDraws);
         yield return Line(prefix + "_gen0_collections", GC.CollectionCount(0) - _gen0Start);
     }
 
