@@ -29,22 +29,23 @@ public static class DesktopBench
             return;
         }
 
-        // The first run of each measures its frames; the others only time the start and are stopped then.
+        // The last run of each measures its frames (as a player's start, after the JIT's record of the
+        // last start exists); the others only time the start and are stopped then.
         var gameRuns = new List<Dictionary<string, double>>();
         for (var i = 0; i < StartupRuns; i++)
         {
-            gameRuns.Add(RunVerb(game, display.Name, ["bench-game", "--frames", Frames.ToString(CultureInfo.InvariantCulture)], stopAt: i == 0 ? null : "presented: board"));
+            gameRuns.Add(RunVerb(game, display.Name, ["bench-game", "--frames", Frames.ToString(CultureInfo.InvariantCulture)], stopAt: i == StartupRuns - 1 ? null : "presented: board"));
         }
 
-        var meshes = (int)gameRuns[0]["mesh_draws_per_frame"];
+        var meshes = (int)gameRuns[^1]["mesh_draws_per_frame"];
         var windowRuns = new List<Dictionary<string, double>>();
         for (var i = 0; i < StartupRuns; i++)
         {
-            windowRuns.Add(RunVerb(game, display.Name, ["bench-window", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--primitives", meshes.ToString(CultureInfo.InvariantCulture)], stopAt: i == 0 ? null : "presented: first frame"));
+            windowRuns.Add(RunVerb(game, display.Name, ["bench-window", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--primitives", meshes.ToString(CultureInfo.InvariantCulture)], stopAt: i == StartupRuns - 1 ? null : "presented: first frame"));
         }
 
-        var g = gameRuns[0];
-        var w = windowRuns[0];
+        var g = gameRuns[^1];
+        var w = windowRuns[^1];
         var gameStart = Median(gameRuns, "spawn_to_first_frame_ms");
         var boardStart = Median(gameRuns, "spawn_to_board_ms");
         var windowStart = Median(windowRuns, "spawn_to_first_frame_ms");
