@@ -155,7 +155,11 @@ public sealed class Enemy : TileObject
             Objects.Destroy(SceneObject, EnemyView.DieDelaySeconds + EnemyView.SinkSeconds);
         }
 
-        EnemyCountManager.Instance?.RemoveEnemy();
+        // A level being unloaded (a restart mid-turn) must not count into the level that replaces it.
+        if (!SceneObject.IsDestroyRequested)
+        {
+            EnemyCountManager.Instance?.RemoveEnemy();
+        }
     }
 
     private void OnCicleEnd()

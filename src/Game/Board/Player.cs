@@ -180,7 +180,13 @@ public sealed class Player : TileObject
         }
 
         _isDead = true;
-        LevelCompleteDetector.Instance?.OnLevelFailed();
+
+        // A hero of a level being unloaded (a restart mid-turn) must not fail the level that replaces it.
+        if (!SceneObject.IsDestroyRequested)
+        {
+            LevelCompleteDetector.Instance?.OnLevelFailed();
+        }
+
         View?.Die();
     }
 

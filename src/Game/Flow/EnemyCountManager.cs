@@ -17,6 +17,13 @@ public sealed class EnemyCountManager : Singleton<EnemyCountManager>
     /// <summary>One enemy less; when none is left and the hero has health, the level is complete.</summary>
     public void RemoveEnemy()
     {
+        // An enemy never counted (or counted out twice) must not complete a level with enemies standing.
+        if (_enemyCount <= 0)
+        {
+            Log.Warning("EnemyCountManager: an enemy was removed while none was counted; ignored.");
+            return;
+        }
+
         _enemyCount--;
         if (_enemyCount > 0)
         {
