@@ -29,8 +29,9 @@ public sealed class LevelVerbsTests
         Assert.Equal(catalog.Count + 3, lines.Length);
         for (var i = 0; i < catalog.Count; i++)
         {
+            // Numbered as the game shows the level ("Level 1" is the first file), as run --level takes it.
             var line = lines[i + 2];
-            Assert.StartsWith($"{i,3}  {catalog.Files[i]}", line, StringComparison.Ordinal);
+            Assert.StartsWith($"{i + 1,3}  {catalog.Files[i]}", line, StringComparison.Ordinal);
             Assert.Contains(" yes ", line, StringComparison.Ordinal);
         }
 
@@ -52,10 +53,10 @@ public sealed class LevelVerbsTests
 
         Assert.Equal(ExitCode.Failure, exit);
         var lines = Lines(output);
-        Assert.Matches(@"^  0  000-easy\.level +3x1 +yes +1 +\d+ ", lines[2]);
-        Assert.Matches(@"^  1  001-hopeless\.level +2x1 +no +- +1 ", lines[3]);
+        Assert.Matches(@"^  1  000-easy\.level +3x1 +yes +1 +\d+ ", lines[2]);
+        Assert.Matches(@"^  2  001-hopeless\.level +2x1 +no +- +1 ", lines[3]);
         Assert.Contains("cannot be loaded: 002-broken.level:3:6: unknown token 'X3'", lines[4], StringComparison.Ordinal);
-        Assert.Matches(@"^  3  003-walled\.level +3x1 +no ", lines[5]);
+        Assert.Matches(@"^  4  003-walled\.level +3x1 +no ", lines[5]);
         Assert.StartsWith("4 levels: 1 winnable, 2 not winnable, 0 gave up, 1 cannot be loaded, 0 failed;", lines[^1], StringComparison.Ordinal);
     }
 

@@ -92,7 +92,8 @@ public static class CheckLevelsRunner
         ArgumentNullException.ThrowIfNull(options);
         var r = entry.Result;
         var size = entry.Level is { } level ? string.Create(CultureInfo.InvariantCulture, $"{level.Board.Width}x{level.Board.Height}") : "-";
-        var head = string.Create(CultureInfo.InvariantCulture, $"{entry.Index,3}  {entry.File,-30}  {size,-4}  ");
+        // Numbered as the game shows the level, so a line's number is what run --level takes.
+        var head = string.Create(CultureInfo.InvariantCulture, $"{entry.Index + 1,3}  {entry.File,-30}  {size,-4}  ");
         switch (r.Status)
         {
             case SolveStatus.Faulty when r.States == 0:
