@@ -90,13 +90,14 @@ public sealed class Player : TileObject
     {
         c.Collect();
         View?.Collect();
+        // Saturating sums: a grant never wraps health or damage to a negative number.
         if (c.tiletype == Tiletype.Health)
         {
-            health += c.Grant;
+            health = SaturatingAdd(health, c.Grant);
         }
         else if (c.tiletype == Tiletype.Damage)
         {
-            damage += c.Grant;
+            damage = SaturatingAdd(damage, c.Grant);
         }
 
         View?.UpdateUI(health, damage);
@@ -136,6 +137,9 @@ public sealed class Player : TileObject
             _levelManager.LevelCicleEndEvent -= OnCicleEnd;
         }
     }
+
+    /// <summary>The sum of two values of health or damage, held at <see cref="int.MaxValue"/> instead of wrapping.</summary>
+    public static int SaturatingAdd(int value, int grant) => (int)Math.Clamp((long)value + grant, int.MinValue, int.MaxValue);
 
     private void Fight(TileObject other, Action? callback)
     {
