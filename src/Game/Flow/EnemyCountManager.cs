@@ -8,11 +8,25 @@ using Quorvin;
 public sealed class EnemyCountManager : Singleton<EnemyCountManager>
 {
     private int _enemyCount;
+    private int _enemyTotal;
+
+    /// <summary>
+    /// The share of the current level's enemies beaten changed (0 when a level is loaded, 1 when the
+    /// last one falls); the level bar shows it.
+    /// </summary>
+    public event Action<float>? BeatenShareChangedEvent;
 
     /// <summary>Living enemies of the current level.</summary>
     public int EnemyCount => _enemyCount;
 
-    public void AddEnemy() => _enemyCount++;
+    /// <summary>The share of the current level's enemies beaten, 0 to 1.</summary>
+    public float BeatenShare => _enemyTotal == 0 ? 0f : (_enemyTotal - _enemyCount) / (float)_enemyTotal;
+
+    public void AddEnemy()
+    {
+        _enemyCount++;
+        _enemyTotal++;
+    }
 
     /// <summary>One enemy less; when none is left and the hero has health, the level is complete.</summary>
     public void RemoveEnemy()
@@ -25,6 +39,7 @@ public sealed class EnemyCountManager : Singleton<EnemyCountManager>
         }
 
         _enemyCount--;
+        BeatenShareChangedEvent?.Invoke(BeatenShare);
         if (_enemyCount > 0)
         {
             return;
@@ -38,8 +53,17 @@ public sealed class EnemyCountManager : Singleton<EnemyCountManager>
     }
 
     /// <summary>A new level is being loaded: its enemies count themselves in as they initialise.</summary>
-    public void ResetCount() => _enemyCount = 0;
+    public void ResetCount()
+    {
+        _enemyCount = 0;
+        _enemyTotal = 0;
+        BeatenShareChangedEvent?.Invoke(0f);
+    }
 
     // Found by lookup only: the scene's count is registered on first use.
-    protected override void Awake() => _enemyCount = 0;
+    protected override void Awake()
+    {
+        _enemyCount = 0;
+        _enemyTotal = 0;
+    }
 }
