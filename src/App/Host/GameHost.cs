@@ -21,6 +21,12 @@ public sealed class GameHost
 
     public const int DefaultHeight = 960;
 
+    /// <summary>The narrowest window: the interface's smallest text is still 12 pixels high in it.</summary>
+    public const int MinimumWidth = 360;
+
+    /// <summary>The lowest window, low enough for a landscape window on a small display.</summary>
+    public const int MinimumHeight = 600;
+
     /// <summary>The pace when the game asks for none (-1, "as fast as possible", would spin a core on the desktop).</summary>
     public const int DefaultFrameRate = 60;
 
@@ -82,7 +88,7 @@ public sealed class GameHost
         try
         {
             FitToMonitor();
-            Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
+            Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
 
             // Escape belongs to the game; closing the window is the way out.
             Raylib.SetExitKey(KeyboardKey.Null);

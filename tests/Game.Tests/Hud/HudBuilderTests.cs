@@ -18,7 +18,7 @@ public sealed class HudBuilderTests : IDisposable
         var hud = _fx.Hud;
 
         Assert.Equal(new Vector2(1080f, 1920f), hud.Canvas.ReferenceResolution);
-        Assert.Equal(CanvasScaleMode.ScaleWithScreenSize, hud.Canvas.ScaleMode);
+        Assert.Equal(CanvasScaleMode.ShrinkToFit, hud.Canvas.ScaleMode);
         Assert.Same(hud.Controller, UIController.Instance);
         Assert.Same(hud.TutorialPanel, TutorialPanel.Instance);
         Assert.Equal("Level 1", hud.LevelText.Label!.Text);

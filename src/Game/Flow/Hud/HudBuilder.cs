@@ -13,6 +13,9 @@ public static class HudBuilder
 {
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
 
+    /// <summary>The smallest text of the interface, in canvas units: 12 pixels or more from the smallest window up.</summary>
+    public const float MinimumFontSize = 40f;
+
     /// <summary>Share of the screen's height, from the bottom, that holds the start hint and the tutorial pictures.</summary>
     public const float BottomBand = 0.2f;
 
@@ -38,7 +41,8 @@ public static class HudBuilder
 
         var root = new SceneObject("HUD", parent);
         var canvas = root.AddComponent<Canvas>();
-        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        // The whole layout fits a landscape window as well as a portrait one.
+        canvas.ScaleMode = CanvasScaleMode.ShrinkToFit;
         canvas.ReferenceResolution = ReferenceResolution;
         canvas.MatchWidthOrHeight = 0.5f;
         canvas.SortOrder = CanvasSortOrder;
@@ -177,7 +181,8 @@ public static class HudBuilder
             TutorialPicture(obj, "Tutorial3Step2", HudSprites.SwipeRight, "Swipe right"),
         };
 
-        var handObj = Element("SwipeHand", obj, _center, _center, new Vector2(0f, -300f), new Vector2(160f, 160f));
+        // Held to the bottom edge with the pictures, so a short landscape window still shows them.
+        var handObj = Element("SwipeHand", obj, _bottom, _center, new Vector2(0f, 660f), new Vector2(160f, 160f));
         Picture(handObj, HudSprites.Hand, Color.white);
         var hand = handObj.AddComponent<SwipeTutorialHandController>();
 
@@ -194,7 +199,7 @@ public static class HudBuilder
 
     private static SceneObject TutorialPicture(SceneObject panel, string name, string sprite, string caption)
     {
-        var obj = Element(name, panel, _center, _center, new Vector2(0f, -720f), new Vector2(760f, 130f));
+        var obj = Element(name, panel, _bottom, _center, new Vector2(0f, 240f), new Vector2(760f, 130f));
         Picture(obj, sprite, new Color(1f, 1f, 1f, 0.95f));
 
         // Above the arrow, so neither hides the other.
@@ -242,7 +247,7 @@ public static class HudBuilder
     {
         var window = panel.Transform.Find("Window")!.SceneObject;
         var obj = Element("Message", window, _center, _center, new Vector2(0f, 20f), new Vector2(780f, 300f));
-        var label = Label(obj, "", 36f);
+        var label = Label(obj, "", MinimumFontSize);
         label.Color = _darkText;
         return label;
     }
@@ -276,11 +281,12 @@ public static class HudBuilder
         return image;
     }
 
-    // A small caption just below a corner control, where it hides nothing of the control.
+    // A small caption just below a corner control, where it hides nothing of the control; narrow
+    // enough to stay on screen beside the edge, so a long caption takes two lines.
     private static void Caption(SceneObject control, string text)
     {
-        var obj = Element("Caption", control, _bottom, _top, new Vector2(0f, -6f), new Vector2(240f, 44f));
-        Label(obj, text, 28f).Bold = true;
+        var obj = Element("Caption", control, _bottom, _top, new Vector2(0f, -6f), new Vector2(220f, 2.3f * MinimumFontSize));
+        Label(obj, text, MinimumFontSize).Bold = true;
     }
 
     private static TextLabel Label(SceneObject obj, string text, float fontSize)
