@@ -26,17 +26,7 @@ public sealed class BoardFixture : IDisposable
         Host = host ?? new HeadlessHost();
         using (Host.Runtime.BeginCreationBatch())
         {
-            GameManager = new SceneObject("GameManager").AddComponent<GameManager>();
-
-            Container = new SceneObject("Levels");
-            var flow = new SceneObject("LevelManager");
-            LevelCompleteDetector = flow.AddComponent(new LevelCompleteDetector { GameManager = GameManager });
-            var provider = flow.AddComponent<LevelDataProvider>();
-            provider.LevelData.Add(new LevelData(LevelTemplateBuilder.Build(BoardNotation.Parse("P1/1"), "Start-up level")));
-            flow.AddComponent(new LevelLoader { LevelContainer = Container.Transform });
-            LevelManager = flow.AddComponent(new LevelManager { LevelCompleteDetector = LevelCompleteDetector });
-
-            EnemyCountManager = new SceneObject("EnemyCountManager").AddComponent<EnemyCountManager>();
+            Flow = LevelFlowBuilder.Build(LevelFlowBuilder.StartUpProvider("P1/1"), new LevelLoader());
 
             var canvas = new SceneObject("Canvas");
             canvas.AddComponent<Canvas>();
@@ -70,13 +60,16 @@ public sealed class BoardFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public GameManager GameManager { get; }
+    /// <summary>The level flow, composed as the game composes it.</summary>
+    public LevelFlow Flow { get; }
 
-    public LevelManager LevelManager { get; }
+    public GameManager GameManager => Flow.GameManager;
 
-    public LevelCompleteDetector LevelCompleteDetector { get; }
+    public LevelManager LevelManager => Flow.LevelManager;
 
-    public EnemyCountManager EnemyCountManager { get; }
+    public LevelCompleteDetector LevelCompleteDetector => Flow.LevelCompleteDetector;
+
+    public EnemyCountManager EnemyCountManager => Flow.EnemyCountManager;
 
     public TouchPanel TouchPanel { get; }
 
@@ -85,7 +78,7 @@ public sealed class BoardFixture : IDisposable
     public ShakeableTransform Shake { get; }
 
     /// <summary>The parent of the loaded level.</summary>
-    public SceneObject Container { get; }
+    public SceneObject Container => Flow.Container;
 
     /// <summary>The loaded level's root, or null before the first load.</summary>
     public SceneObject? LevelRoot { get; private set; }
@@ -210,34 +203,12 @@ public sealed class BoardFixture : IDisposable
     /// (the occupancy rule), with fighters' current health and damage and pickups' current level. A
     /// dead enemy still on its tile prints as E0/&lt;damage&gt;.
     /// </summary>
-    public string Picture()
-    {
-        var grid = Grid;
-        var size = grid.GetSize();
-        var board = new BoardLayout(size.X, size.Y);
-        for (var x = 0; x < size.X; x++)
-        {
-            for (var y = 0; y < size.Y; y++)
-            {
-                board[x, y] = SpecOf(PiecesOn(grid.GetTile(x, y)!).FirstOrDefault());
-            }
-        }
-
-        return board.ToString();
-    }
+    public string Picture() => BoardReader.Read(Grid).ToString();
 
     /// <summary>Every piece standing on <paramref name="tile"/>, in child order (normally one at most).</summary>
-    public static IReadOnlyList<TileObject> PiecesOn(Tile tile) => tile.GetComponentsInChildren<TileObject>();
+    public static IReadOnlyList<TileObject> PiecesOn(Tile tile) => BoardReader.PiecesOn(tile);
 
-    public static PieceSpec? SpecOf(TileObject? piece) => piece switch
-    {
-        Player p => PieceSpec.Hero(p.health, p.damage),
-        Enemy e => PieceSpec.Enemy(e.health, e.damage),
-        Collectable { tiletype: Tiletype.Health } c => PieceSpec.HealthPickup(c.GetLevel()),
-        Collectable c => PieceSpec.DamagePickup(c.GetLevel()),
-        null => null,
-        _ => PieceSpec.Block,
-    };
+    public static PieceSpec? SpecOf(TileObject? piece) => piece is null ? null : BoardReader.SpecOf(piece);
 
     /// <summary>A picture laid out as <see cref="Picture"/> prints it (tokens padded into columns), for comparison.</summary>
     public static string Normalize(string picture)

@@ -20,11 +20,9 @@ public sealed class HeadlessBoard : IDisposable
 
     private readonly ManualClock _clock = new();
     private readonly EngineRuntime _runtime;
-    private readonly GameManager _gameManager;
-    private readonly LevelManager _levelManager;
+    private readonly LevelFlow _flow;
     private readonly TouchPanel _touchPanel;
-    private readonly SceneObject _container;
-    private readonly LogTally _log = new();
+    private readonly ErrorTally _log = new();
     private readonly PointerEventData _drag = new() { Dragging = true };
     private SceneObject? _root;
     private Level? _level;
@@ -61,29 +59,15 @@ public sealed class HeadlessBoard : IDisposable
 
         using (_runtime.BeginCreationBatch())
         {
-            _container = new SceneObject("Levels");
-            _gameManager = new SceneObject("GameManager").AddComponent<GameManager>();
-            var flow = new SceneObject("LevelManager");
-            var detector = flow.AddComponent(new LevelCompleteDetector { GameManager = _gameManager });
-
-            // The game manager loads a level when play starts up; this one is removed straight after.
-            var provider = flow.AddComponent<LevelDataProvider>();
-            provider.LevelData.Add(new LevelData(LevelTemplateBuilder.Build(BoardNotation.Parse("P1/0"), "Start-up level")));
-            flow.AddComponent(new LevelLoader { LevelContainer = _container.Transform });
-            _levelManager = flow.AddComponent(new LevelManager { LevelCompleteDetector = detector });
-            new SceneObject("EnemyCountManager").AddComponent<EnemyCountManager>();
+            _flow = LevelFlowBuilder.Build(LevelFlowBuilder.StartUpProvider("P1/0"), new LevelLoader());
             _touchPanel = new SceneObject("TouchPanel").AddComponent<TouchPanel>();
             AddTutorialPanel();
         }
 
-        _levelManager.LevelUpEvent += OnLevelUp;
-        _levelManager.LevelFailedEvent += OnLevelFailed;
+        _flow.LevelManager.LevelUpEvent += OnLevelUp;
+        _flow.LevelManager.LevelFailedEvent += OnLevelFailed;
         Frame();
-        for (var i = _container.Transform.ChildCount - 1; i >= 0; i--)
-        {
-            Objects.Destroy(_container.Transform.GetChild(i).SceneObject);
-        }
-
+        _flow.RemoveLevels();
         Frame();
     }
 
@@ -186,7 +170,7 @@ public sealed class HeadlessBoard : IDisposable
         ArgumentNullException.ThrowIfNull(template);
         _runtime.MakeCurrent();
         Unload();
-        Started(LevelInstaller.Install(template, _container.Transform));
+        Started(LevelInstaller.Install(template, _flow.Container.Transform));
     }
 
     /// <summary>Removes the loaded level (at the end of the next frame).</summary>
@@ -292,87 +276,17 @@ public sealed class HeadlessBoard : IDisposable
         return true;
     }
 
-    /// <summary>
-    /// The board now, as the notation writes it: on each tile its occupant by the occupancy rule
-    /// (the first piece beneath it), fighters with their current health and damage, pickups with
-    /// their level. A dead enemy still standing reads E0/&lt;damage&gt;, or as an empty tile with
-    /// <paramref name="fallenAsEmpty"/> (it will sink away without changing anything else).
-    /// </summary>
+    /// <summary>The loaded level's board now, read as <see cref="BoardReader.Read"/> reads it.</summary>
     /// <exception cref="InvalidOperationException">Two pieces share a tile while <paramref name="fallenAsEmpty"/> is asked for.</exception>
-    public BoardLayout ReadBoard(bool fallenAsEmpty = false)
-    {
-        var grid = Grid;
-        var size = grid.GetSize();
-        var board = new BoardLayout(size.X, size.Y);
-        for (var x = 0; x < size.X; x++)
-        {
-            for (var y = 0; y < size.Y; y++)
-            {
-                var pieces = grid.GetTile(x, y)!.GetComponentsInChildren<TileObject>();
-                if (pieces.Length == 0)
-                {
-                    continue;
-                }
+    public BoardLayout ReadBoard(bool fallenAsEmpty = false) => BoardReader.Read(Grid, fallenAsEmpty);
 
-                var first = pieces[0];
-                if (fallenAsEmpty)
-                {
-                    if (pieces.Length > 1)
-                    {
-                        throw new InvalidOperationException($"{pieces.Length} pieces stand on tile ({x}, {y}) after the turn; a settled board holds one per tile.");
-                    }
-
-                    if (first is Enemy { IsDead: true })
-                    {
-                        continue;
-                    }
-                }
-
-                board[x, y] = SpecOf(first);
-            }
-        }
-
-        return board;
-    }
-
-    /// <summary>
-    /// Pieces that share a tile with its occupant and so cannot be seen in <see cref="ReadBoard"/>:
-    /// a piece sent onto a dead enemy's tile stands under it until the dead enemy is removed.
-    /// </summary>
-    public IReadOnlyList<(int X, int Y, PieceSpec Occupant, PieceSpec Hidden)> HiddenPieces()
-    {
-        var grid = Grid;
-        var size = grid.GetSize();
-        var hidden = new List<(int, int, PieceSpec, PieceSpec)>();
-        for (var x = 0; x < size.X; x++)
-        {
-            for (var y = 0; y < size.Y; y++)
-            {
-                var pieces = grid.GetTile(x, y)!.GetComponentsInChildren<TileObject>();
-                for (var i = 1; i < pieces.Length; i++)
-                {
-                    hidden.Add((x, y, SpecOf(pieces[0]), SpecOf(pieces[i])));
-                }
-            }
-        }
-
-        return hidden;
-    }
-
-    /// <summary>A piece as the notation writes it (a dead enemy as E0/&lt;damage&gt;).</summary>
-    public static PieceSpec SpecOf(TileObject piece) => piece switch
-    {
-        Player p => PieceSpec.Hero(p.health, p.damage),
-        Enemy e => PieceSpec.Enemy(e.health, e.damage),
-        Collectable { tiletype: Tiletype.Health } c => PieceSpec.HealthPickup(c.GetLevel()),
-        Collectable c => PieceSpec.DamagePickup(c.GetLevel()),
-        _ => PieceSpec.Block,
-    };
+    /// <summary>The loaded level's pieces hidden under another, as <see cref="BoardReader.HiddenPieces"/> finds them.</summary>
+    public IReadOnlyList<(int X, int Y, PieceSpec Occupant, PieceSpec Hidden)> HiddenPieces() => BoardReader.HiddenPieces(Grid);
 
     public void Dispose()
     {
-        _levelManager.LevelUpEvent -= OnLevelUp;
-        _levelManager.LevelFailedEvent -= OnLevelFailed;
+        _flow.LevelManager.LevelUpEvent -= OnLevelUp;
+        _flow.LevelManager.LevelFailedEvent -= OnLevelFailed;
         _runtime.Dispose();
         Log.RemoveSink(_log);
     }
@@ -396,9 +310,9 @@ public sealed class HeadlessBoard : IDisposable
         _grid = _root.GetComponent<LevelGridManager>();
         _tutorial = _root.GetComponent<TutorialManager>();
         Outcome = TurnOutcome.Playing;
-        if (!_gameManager.IsGameStarted)
+        if (!_flow.GameManager.IsGameStarted)
         {
-            _gameManager.OnGameStart();
+            _flow.GameManager.OnGameStart();
         }
 
         Frame();
@@ -415,29 +329,4 @@ public sealed class HeadlessBoard : IDisposable
     private void OnLevelUp(int next) => Outcome = TurnOutcome.Won;
 
     private void OnLevelFailed() => Outcome = TurnOutcome.Lost;
-
-    // Counts what the log receives and keeps the first few errors, so a long run does not hoard entries.
-    private sealed class LogTally : ILogSink
-    {
-        private const int KeptErrors = 5;
-        private readonly List<string> _errors = [];
-
-        public IReadOnlyList<string> Errors => _errors;
-
-        public int ErrorCount { get; private set; }
-
-        public void Write(LogLevel level, string message)
-        {
-            if (level != LogLevel.Error)
-            {
-                return;
-            }
-
-            ErrorCount++;
-            if (_errors.Count < KeptErrors)
-            {
-                _errors.Add(message);
-            }
-        }
-    }
 }

@@ -1,0 +1,89 @@
+using Engine.Core;
+
+/// <summary>Reads a level's board back in the board notation, from the pieces that stand on its tiles.</summary>
+public static class BoardReader
+{
+    /// <summary>
+    /// The board now: on each tile its occupant by the occupancy rule (the first piece beneath it),
+    /// fighters with their current health and damage, pickups with their level. A dead enemy still
+    /// standing reads E0/&lt;damage&gt;, or as an empty tile with <paramref name="fallenAsEmpty"/>
+    /// (it will sink away without changing anything else).
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Two pieces share a tile while <paramref name="fallenAsEmpty"/> is asked for.</exception>
+    public static BoardLayout Read(LevelGridManager grid, bool fallenAsEmpty = false)
+    {
+        ArgumentNullException.ThrowIfNull(grid);
+        var size = grid.GetSize();
+        var board = new BoardLayout(size.X, size.Y);
+        for (var x = 0; x < size.X; x++)
+        {
+            for (var y = 0; y < size.Y; y++)
+            {
+                var pieces = PiecesOn(grid.GetTile(x, y)!);
+                if (pieces.Length == 0)
+                {
+                    continue;
+                }
+
+                var first = pieces[0];
+                if (fallenAsEmpty)
+                {
+                    if (pieces.Length > 1)
+                    {
+                        throw new InvalidOperationException($"{pieces.Length} pieces stand on tile ({x}, {y}) after the turn; a settled board holds one per tile.");
+                    }
+
+                    if (first is Enemy { IsDead: true })
+                    {
+                        continue;
+                    }
+                }
+
+                board[x, y] = SpecOf(first);
+            }
+        }
+
+        return board;
+    }
+
+    /// <summary>
+    /// Pieces that share a tile with its occupant and so cannot be seen in <see cref="Read"/>: a
+    /// piece sent onto a dead enemy's tile stands under it until the dead enemy is removed.
+    /// </summary>
+    public static IReadOnlyList<(int X, int Y, PieceSpec Occupant, PieceSpec Hidden)> HiddenPieces(LevelGridManager grid)
+    {
+        ArgumentNullException.ThrowIfNull(grid);
+        var size = grid.GetSize();
+        var hidden = new List<(int, int, PieceSpec, PieceSpec)>();
+        for (var x = 0; x < size.X; x++)
+        {
+            for (var y = 0; y < size.Y; y++)
+            {
+                var pieces = PiecesOn(grid.GetTile(x, y)!);
+                for (var i = 1; i < pieces.Length; i++)
+                {
+                    hidden.Add((x, y, SpecOf(pieces[0]), SpecOf(pieces[i])));
+                }
+            }
+        }
+
+        return hidden;
+    }
+
+    /// <summary>Every piece standing on <paramref name="tile"/>, in child order (normally one at most).</summary>
+    public static TileObject[] PiecesOn(Tile tile)
+    {
+        ArgumentNullException.ThrowIfNull(tile);
+        return tile.GetComponentsInChildren<TileObject>();
+    }
+
+    /// <summary>A piece as the notation writes it (a dead enemy as E0/&lt;damage&gt;).</summary>
+    public static PieceSpec SpecOf(TileObject piece) => piece switch
+    {
+        Player p => PieceSpec.Hero(p.health, p.damage),
+        Enemy e => PieceSpec.Enemy(e.health, e.damage),
+        Collectable { tiletype: Tiletype.Health } c => PieceSpec.HealthPickup(c.GetLevel()),
+        Collectable c => PieceSpec.DamagePickup(c.GetLevel()),
+        _ => PieceSpec.Block,
+    };
+}
