@@ -115,6 +115,32 @@ public sealed class KeyboardControlsTests
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData(KeyCode.None, KeyCode.U)]
+    [InlineData(KeyCode.None, KeyCode.Z)]
+    [InlineData(KeyCode.None, KeyCode.Backspace)]
+    [InlineData(KeyCode.LeftControl, KeyCode.Z)]
+    [InlineData(KeyCode.RightControl, KeyCode.Z)]
+    public void Each_undo_key_takes_back_the_last_swipe(KeyCode modifier, KeyCode key)
+    {
+        // Level 1: a right swipe beats nobody yet on its first turn.
+        using var game = StartedGame();
+        var undo = UndoManager.Instance!;
+        Tap(game, KeyCode.RightArrow);
+        game.RunUntilTurnEnds();
+        game.Host.Advance(2.5);
+        Assert.Equal(1, undo.Count);
+
+        if (modifier != KeyCode.None)
+        {
+            game.Host.Input.PressKey(modifier);
+        }
+
+        Tap(game, key);
+
+        Assert.Equal(0, undo.Count);
+    }
+
     private static GameFixture StartedGame()
     {
         var game = new GameFixture();

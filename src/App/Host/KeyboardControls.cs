@@ -85,13 +85,20 @@ public sealed class KeyboardControls : IFrameService
 
         if (IsModifierHeld(input))
         {
+            // Ctrl+Z is the one shortcut the game takes: the desktop's undo.
+            if ((input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl)) && input.GetKeyDown(KeyCode.Z) && !IsFirstTouchDue(runtime))
+            {
+                UndoManager.Instance?.Undo();
+            }
+
             return;
         }
 
         var swipe = PressedSwipe(input);
         var confirm = input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space);
         var restart = input.GetKeyDown(KeyCode.R);
-        if (swipe is null && !confirm && !restart)
+        var undo = input.GetKeyDown(KeyCode.U) || input.GetKeyDown(KeyCode.Z) || input.GetKeyDown(KeyCode.Backspace);
+        if (swipe is null && !confirm && !restart && !undo)
         {
             return;
         }
@@ -120,6 +127,13 @@ public sealed class KeyboardControls : IFrameService
         if (restart && ui.Exists() && ui.RestartButton is { ActiveInHierarchy: true })
         {
             ui.OnRestartBtnClick();
+            return;
+        }
+
+        if (undo)
+        {
+            // Refused by the undo itself while a turn resolves or a popup shows or is due.
+            UndoManager.Instance?.Undo();
             return;
         }
 
@@ -153,6 +167,9 @@ public sealed class KeyboardControls : IFrameService
 
         return false;
     }
+
+    private static bool IsFirstTouchDue(EngineRuntime runtime) =>
+        GameManager.Instance is { IsWaitingForFirstTouch: true } && runtime.Time.FrameCount > GameManager.FirstTouchFrame;
 
     private static bool IsPopupShown(UIController ui) =>
         ui.LevelUpPanel is { ActiveInHierarchy: true }

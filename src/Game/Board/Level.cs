@@ -61,6 +61,8 @@ public sealed class Level : Component
             return;
         }
 
+        // The board before the turn, for an undo.
+        UndoManager.Instance?.OnSwipeAccepted(this);
         _isInMove = true;
         _pointer = GetStartPoint(direction);
         _direction = direction;

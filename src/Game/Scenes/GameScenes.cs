@@ -35,6 +35,7 @@ public static class GameScenes
         using var batch = EngineRuntime.Current.BeginCreationBatch();
 
         var flow = LevelFlowBuilder.Build(LevelFlowBuilder.CatalogProvider(options), new LevelLoader());
+        flow.LevelManager.SceneObject.AddComponent<UndoManager>();
         new SceneObject("TimerUpdater").AddComponent<Quorvin.TimerUpdater>();
         var shake = StageSceneBuilder.Build(flow);
         EffectsSceneBuilder.Build(flow, shake);
