@@ -60,6 +60,31 @@ public sealed class LevelVerbsTests
         Assert.StartsWith("4 levels: 1 winnable, 2 not winnable, 0 gave up, 1 cannot be loaded, 0 failed;", lines[^1], StringComparison.Ordinal);
     }
 
+    [Theory]
+    // the stored par, whether check-levels passes
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Check_levels_fails_when_a_stored_par_differs_from_the_fewest_swipes_that_win(int storedPar, bool passes)
+    {
+        using var folder = new LevelFolder();
+        folder.WriteLevel("000-easy.level", $"name: Easy\npar: {storedPar}\ngrid:\nP10/5 . E5/1\n");
+        folder.WriteList(0, "000-easy.level");
+
+        var (exit, output, _) = Launch(CommandLine.CheckLevelsVerb, CommandLine.LevelsDirOption, folder.Path);
+
+        Assert.Equal(passes ? ExitCode.Success : ExitCode.Failure, exit);
+        var lines = Lines(output);
+        if (passes)
+        {
+            Assert.DoesNotContain("par", lines[2][60..], StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.EndsWith("stored par 2 differs: the fewest swipes that win are 1", lines[2], StringComparison.Ordinal);
+            Assert.EndsWith("; 1 stored par differs from the search", lines[^1], StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void Check_levels_reports_a_search_that_gave_up_and_fails()
     {

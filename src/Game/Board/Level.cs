@@ -30,6 +30,9 @@ public sealed class Level : Component
     /// <summary>Swipes come from the level's tutorial filter instead of the touch panel (authored).</summary>
     public bool tutorialLevel;
 
+    /// <summary>Set by the level's author: the fewest swipes that win the level (0 when not stated).</summary>
+    public int par;
+
     /// <summary>The swipe direction of the current (or last) turn.</summary>
     public GridPosition Direction => _direction;
 

@@ -42,6 +42,7 @@ public sealed class UndoManager : Singleton<UndoManager>
             level.SceneObject.Name,
             tutorial?.tutorialLevelIndex,
             tutorial?.MovesDone ?? 0,
+            level.par,
             count.Exists() ? count.EnemyTotal - count.EnemyCount : 0));
     }
 
@@ -57,7 +58,7 @@ public sealed class UndoManager : Singleton<UndoManager>
         SceneObject template;
         try
         {
-            template = LevelTemplateBuilder.Build(snapshot.Board, snapshot.Name, snapshot.TutorialIndex);
+            template = LevelTemplateBuilder.Build(snapshot.Board, snapshot.Name, snapshot.TutorialIndex, snapshot.Par > 0 ? snapshot.Par : null);
         }
         catch (LevelLoadException ex)
         {
@@ -123,5 +124,5 @@ public sealed class UndoManager : Singleton<UndoManager>
 
     private void OnLevelLoaded() => _history.Clear();
 
-    private sealed record BoardSnapshot(BoardLayout Board, string Name, int? TutorialIndex, int TutorialStep, int EnemiesBeaten);
+    private sealed record BoardSnapshot(BoardLayout Board, string Name, int? TutorialIndex, int TutorialStep, int Par, int EnemiesBeaten);
 }

@@ -8,6 +8,9 @@ public static class LevelFileReader
 {
     public const int TutorialCount = 4;
 
+    /// <summary>The highest par a level file may state.</summary>
+    public const int MaxPar = 999;
+
     public static LevelDefinition ReadFile(string path)
     {
         var fileName = Path.GetFileName(path);
@@ -28,6 +31,7 @@ public static class LevelFileReader
     {
         string? name = null;
         int? tutorial = null;
+        int? par = null;
         var gridLine = 0;
         var rows = new List<BoardNotation.SourceRow>();
         var lines = text.Replace("\r", "").Split('\n');
@@ -74,6 +78,14 @@ public static class LevelFileReader
 
                     tutorial = index;
                     break;
+                case "par":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var swipes) || swipes < 1 || swipes > MaxPar)
+                    {
+                        throw new LevelFormatException(fileName, lineNumber, valueColumn, $"the par (the fewest swipes that win) must be a whole number from 1 to {MaxPar}, not '{value}'");
+                    }
+
+                    par = swipes;
+                    break;
                 case "grid":
                     if (value.Length > 0)
                     {
@@ -83,7 +95,7 @@ public static class LevelFileReader
                     gridLine = lineNumber;
                     break;
                 default:
-                    throw new LevelFormatException(fileName, lineNumber, keyStart + 1, $"unknown header key '{key}' (expected name, tutorial or grid)");
+                    throw new LevelFormatException(fileName, lineNumber, keyStart + 1, $"unknown header key '{key}' (expected name, tutorial, par or grid)");
             }
         }
 
@@ -103,7 +115,7 @@ public static class LevelFileReader
         }
 
         var board = BoardNotation.Parse(rows, fileName, allowDefeatedEnemies: false, requireOneHero: true);
-        return new LevelDefinition(fileName, name, tutorial, board);
+        return new LevelDefinition(fileName, name, tutorial, board, par);
     }
 
     /// <summary>The file text for a level (the format <see cref="Parse"/> reads).</summary>
@@ -113,6 +125,11 @@ public static class LevelFileReader
         if (level.Tutorial is { } tutorial)
         {
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"tutorial: {tutorial}"));
+        }
+
+        if (level.Par is { } par)
+        {
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"par: {par}"));
         }
 
         lines.Add("grid:");

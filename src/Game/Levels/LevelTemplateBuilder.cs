@@ -49,7 +49,7 @@ public static class LevelTemplateBuilder
     /// gets its tutorial filter on the root and is marked so that it takes its swipes from it.
     /// </summary>
     /// <exception cref="LevelLoadException">The board has no hero or more than one, or a piece with impossible values.</exception>
-    public static SceneObject Build(BoardLayout board, string name, int? tutorialIndex = null)
+    public static SceneObject Build(BoardLayout board, string name, int? tutorialIndex = null, int? par = null)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
@@ -58,6 +58,7 @@ public static class LevelTemplateBuilder
         var root = SceneObject.CreateTemplate(name);
         var level = root.AddComponent<Level>();
         level.tutorialLevel = tutorialIndex is not null;
+        level.par = par ?? 0;
         var grid = root.AddComponent<LevelGridManager>();
         grid.GridSize = new GridPosition(board.Width, board.Height);
         if (tutorialIndex is { } index)

@@ -29,10 +29,11 @@ public sealed class LevelFileReaderTests
     [Fact]
     public void Formatting_and_reading_back_gives_the_same_level()
     {
-        var level = LevelFileReader.Parse("name: T\ntutorial: 2\ngrid:\n# H2 .\nP3/0 . E1/9\n", "t.level");
+        var level = LevelFileReader.Parse("name: T\ntutorial: 2\npar: 3\ngrid:\n# H2 .\nP3/0 . E1/9\n", "t.level");
         var again = LevelFileReader.Parse(LevelFileReader.Format(level), "t.level");
 
         Assert.Equal(2, again.Tutorial);
+        Assert.Equal(3, again.Par);
         Assert.Equal(level.Board.ToString(), again.Board.ToString());
         Assert.Equal("#     H2  .\nP3/0  .   E1/9", again.Board.ToString());
     }
@@ -61,6 +62,8 @@ public sealed class LevelFileReaderTests
     [InlineData("name: x\ngrid:\nP1/1 E1/1 D10\n", 3, 12, "the level in 'D10' is more than 9")]
     [InlineData("name: x\ngrid:\nP2147483648/1 E1/1\n", 3, 2, "the health in 'P2147483648/1' is too large")]
     [InlineData("name: x\ngrid:\nP1/1 . H2\n", 3, 1, "the grid has no enemy")]
+    [InlineData("name: x\npar: 0\ngrid:\nP1/1 E1/1\n", 2, 6, "the par (the fewest swipes that win) must be a whole number from 1 to 999, not '0'")]
+    [InlineData("name: x\npar: two\ngrid:\nP1/1 E1/1\n", 2, 6, "not 'two'")]
     public void A_malformed_level_names_the_line_the_column_and_what_was_expected(string text, int line, int column, string words)
     {
         var error = Assert.Throws<LevelFormatException>(() => LevelFileReader.Parse(text, "bad.level"));
