@@ -55,7 +55,7 @@ public static class HudBuilder
         var startHint = BuildStartHint(root);
         var (tutorialPanel, hand) = BuildTutorialPanel(root);
         var (levelUpPanel, next) = BuildPopup(root, "LevelUpPanel", HudSprites.LevelUpWindow, "Level complete!", "NextButton", HudSprites.NextButton, "Next");
-        PopupIcon(levelUpPanel, HudSprites.LevelUpIcon, new Color(1f, 0.78f, 0.2f));
+        var (resultText, stars) = BuildLevelResult(levelUpPanel);
         var (gameOverPanel, replay) = BuildPopup(root, "GameOverPanel", HudSprites.GameOverWindow, "Game over", "ReplayButton", HudSprites.ReplayButton, "Replay");
         PopupIcon(gameOverPanel, HudSprites.GameOverIcon, new Color(0.6f, 0.6f, 0.66f));
         var (errorPanel, skip) = BuildPopup(root, "LevelErrorPanel", HudSprites.LevelErrorWindow, "Level error", "SkipButton", HudSprites.SkipButton, "Skip level");
@@ -74,6 +74,8 @@ public static class HudBuilder
         ui.LevelErrorPanel = errorPanel;
         ui.LevelErrorText = errorText;
         ui.SkipLevelButton = skip.SceneObject;
+        ui.LevelResultText = resultText;
+        ui.ResultStars = stars;
 
         next.OnClick += ui.OnNextLevelBtnClick;
         skip.OnClick += ui.OnNextLevelBtnClick;
@@ -232,6 +234,27 @@ public static class HudBuilder
 
         panel.SetActive(false);
         return (panel, button);
+    }
+
+    // The level-up window, a little taller: three stars for the result against par, and the swipes used.
+    private static (TextLabel Text, Image[] Stars) BuildLevelResult(SceneObject panel)
+    {
+        var window = panel.Transform.Find("Window")!.SceneObject;
+        window.GetComponent<RectTransform>()!.SizeDelta = new Vector2(860f, 780f);
+        var stars = new Image[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            // The middle star a little higher and larger, as on a podium.
+            var middle = i == 1;
+            var obj = Element($"Star{i + 1}", window, _center, _center, new Vector2((i - 1) * 170f, middle ? 110f : 80f), new Vector2(middle ? 170f : 140f, middle ? 170f : 140f));
+            stars[i] = Picture(obj, HudSprites.Star, UIController.StarOffColor);
+        }
+
+        var textObj = Element("Result", window, _center, _center, new Vector2(0f, -60f), new Vector2(780f, 80f));
+        var text = Label(textObj, "", 52f);
+        text.Bold = true;
+        text.Color = _darkText;
+        return (text, stars);
     }
 
     // A picture between a popup window's title and its button.

@@ -28,4 +28,5 @@ public static class HudSprites
     public const string SkipButton = "button-skip";
     public const string RadarArrow = "radar-arrow";
     public const string RadarProgress = "radar-progress";
+    public const string Star = "star";
 }
