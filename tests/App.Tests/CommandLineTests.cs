@@ -1,4 +1,5 @@
 using App.Cli;
+using Testing;
 using Xunit;
 
 namespace App.Tests;

@@ -37,7 +37,7 @@ internal static class DisplayForTests
             Assert.Fail(reason + " On CI this is a failure.");
         }
 
-        Skip.If(true, reason);
+        Assert.Skip(reason);
     }
 
     public static string? FindOnPath(string program)

@@ -24,7 +24,7 @@ public sealed partial class GameWindowTests
           P10/2  .  .  .
         """;
 
-    [SkippableFact]
+    [Fact]
     public void A_scripted_right_swipe_shows_the_hero_further_right_where_the_run_says_it_stands()
     {
         var wrapper = DisplayForTests.WrapperOrSkip();
@@ -61,101 +61,49 @@ public sealed partial class GameWindowTests
         Assert.True(RegionDifference(before, after, start) > 40, "The picture around the hero's first place did not change.");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_mouse_drag_through_the_x_server_wins_the_first_tutorial_and_the_stored_level_says_so()
     {
-        if (DisplayForTests.FindOnPath("xdotool") is not { } xdotool)
-        {
-            DisplayForTests.SkipOrFail("xdotool is not installed (apt-get install xdotool); the real-input window test cannot run here.");
-            return;
-        }
+        using var session = WindowSession.StartOrSkip();
 
-        using var display = VirtualDisplay.StartOrSkip(ownServer: true);
-        using var folder = new TempFolder();
-        var data = Path.Combine(folder.Path, "data");
-        using var game = AppProcess.Start(["play", "--data-dir", data], new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
-        var output = game.StandardOutput.ReadToEndAsync();
-        var error = game.StandardError.ReadToEndAsync();
-        try
-        {
-            var window = Xdotool(xdotool, "search", "--sync", "--onlyvisible", "--name", "^Tilestrike$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        // The first tutorial wants two right swipes: the first meets the enemy, the second beats it.
+        // A drag made while the turn still runs is dropped, so the drag is repeated until the win is stored.
+        var won = session.PlayUntilStoredLevel(1, () => session.Drag((150, 480), (390, 485)));
+        session.Stop();
 
-            // Well past frame 30, the first frame that takes the first touch.
-            Thread.Sleep(3000);
-
-            // The first tutorial wants two right swipes: the first one meets the enemy, the second beats it.
-            for (var swipe = 0; swipe < 2; swipe++)
-            {
-                Xdotool(xdotool, "mousemove", "--window", window, "150", "480");
-                Xdotool(xdotool, "mousedown", "1");
-                for (var x = 170; x <= 390; x += 20)
-                {
-                    Thread.Sleep(25);
-                    Xdotool(xdotool, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), "485");
-                }
-
-                Thread.Sleep(25);
-                Xdotool(xdotool, "mouseup", "1");
-
-                // The turn, the enemy's fall and the outcome.
-                Thread.Sleep(3000);
-            }
-        }
-        finally
-        {
-            Stop(game);
-        }
-
-        Assert.True(game.ExitCode == ExitCode.Success, $"exit code {game.ExitCode}\nstdout:\n{output.Result}\nstderr:\n{error.Result}");
-        var store = new FileSettingsStore(Path.Combine(data, FileSettingsStore.DefaultFileName));
-        Assert.True(store.GetInt(LevelManager.CurrentLevelKey, 0) >= 1, $"The stored level is {store.GetInt(LevelManager.CurrentLevelKey, 0)}: the tutorial was not won.\nstderr:\n{error.Result}");
+        Assert.True(won, $"The stored level is {session.StoredLevel()}: the tutorial was not won.\n{session.Transcript()}");
+        Assert.True(session.ExitCode == ExitCode.Success, $"exit code {session.ExitCode}\n{session.Transcript()}");
+        var store = new FileSettingsStore(Path.Combine(session.DataFolder, FileSettingsStore.DefaultFileName));
         Assert.True(store.HasKey(VibrationManager.IsVibrationOn), "The settings saved at quit lack the vibration switch.");
     }
 
-    [SkippableFact]
+    [Fact]
     public void Key_taps_through_the_x_server_swipe_and_enter_goes_on_to_the_next_level_which_they_win_too()
     {
-        if (DisplayForTests.FindOnPath("xdotool") is not { } xdotool)
-        {
-            DisplayForTests.SkipOrFail("xdotool is not installed (apt-get install xdotool); the real-input window test cannot run here.");
-            return;
-        }
+        using var session = WindowSession.StartOrSkip();
 
-        using var display = VirtualDisplay.StartOrSkip(ownServer: true);
-        using var folder = new TempFolder();
-        var data = Path.Combine(folder.Path, "data");
-        using var game = AppProcess.Start(["play", "--data-dir", data], new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
-        var output = game.StandardOutput.ReadToEndAsync();
-        var error = game.StandardError.ReadToEndAsync();
-        try
+        // Keys go to the window under the pointer; a tap is shorter than a frame; the first key is the
+        // first touch. Rights win the first tutorial; Enter takes the next button, and down then right
+        // win the second. Keys the game cannot take yet (a turn runs, a popup is due, the tutorial
+        // wants another direction) are dropped, so each step is repeated until its stored level shows.
+        session.Point((270, 300));
+        var first = session.PlayUntilStoredLevel(1, () => session.Key("Right"));
+        var second = first && session.PlayUntilStoredLevel(2, () =>
         {
-            var window = Xdotool(xdotool, "search", "--sync", "--onlyvisible", "--name", "^Tilestrike$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-            Thread.Sleep(3000);
+            session.Key("Return");
+            session.Key("j");
+            session.Key("d");
+        });
+        session.Stop();
 
-            // Keys go to the window under the pointer; a tap is shorter than a frame; the first key is the
-            // first touch. Two rights win the first tutorial, Enter takes the next button, and down then
-            // right win the second.
-            Xdotool(xdotool, "mousemove", "--window", window, "270", "300");
-            foreach (var key in new[] { "Right", "l", "Return", "j", "d" })
-            {
-                Xdotool(xdotool, "key", key);
-                Thread.Sleep(2500);
-            }
-        }
-        finally
-        {
-            Stop(game);
-        }
-
-        Assert.True(game.ExitCode == ExitCode.Success, $"exit code {game.ExitCode}\nstdout:\n{output.Result}\nstderr:\n{error.Result}");
-        var store = new FileSettingsStore(Path.Combine(data, FileSettingsStore.DefaultFileName));
-        Assert.True(store.GetInt(LevelManager.CurrentLevelKey, 0) >= 2, $"The stored level is {store.GetInt(LevelManager.CurrentLevelKey, 0)}: the keys did not win both tutorials.\nstderr:\n{error.Result}");
+        Assert.True(first && second, $"The stored level is {session.StoredLevel()}: the keys did not win both tutorials.\n{session.Transcript()}");
+        Assert.True(session.ExitCode == ExitCode.Success, $"exit code {session.ExitCode}\n{session.Transcript()}");
     }
 
-    [SkippableFact]
+    [Fact]
     public void Without_a_display_the_game_says_so_in_one_line_and_exits_non_zero()
     {
-        Skip.If(OperatingSystem.IsWindows() || OperatingSystem.IsMacOS(), "The desktop there needs no DISPLAY.");
+        Assert.SkipWhen(OperatingSystem.IsWindows() || OperatingSystem.IsMacOS(), "The desktop there needs no DISPLAY.");
         using var folder = new TempFolder();
 
         var result = AppProcess.Run(
@@ -244,50 +192,6 @@ public sealed partial class GameWindowTests
 
         return count == 0 ? 0 : total / count;
     }
-
-    private static string Xdotool(string xdotool, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(30_000))
-        {
-            process.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', arguments)} did not finish within 30 s.");
-        }
-
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed ({process.ExitCode}): {error.Result}");
-        }
-
-        return output.Result;
-    }
-
-    // SIGTERM is the desktop's polite close: the game quits through its normal path and saves.
-    private static void Stop(Process game)
-    {
-        if (game.HasExited)
-        {
-            return;
-        }
-
-        _ = Signal(game.Id, 15);
-        if (!game.WaitForExit(20_000))
-        {
-            game.Kill(entireProcessTree: true);
-            game.WaitForExit();
-        }
-    }
-
-    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill")]
-    private static partial int Signal(int pid, int signal);
 
     private static void Keep(string source, string name)
     {

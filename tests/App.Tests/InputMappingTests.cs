@@ -3,6 +3,7 @@ using App.Host;
 using Engine.Core;
 using Engine.Storage;
 using Raylib_cs;
+using Testing;
 using Xunit;
 
 namespace App.Tests;
@@ -21,8 +22,8 @@ public sealed class InputMappingTests
     [Fact]
     public void The_held_button_becomes_one_press_then_one_release()
     {
-        var clock = new ManualClock();
-        using var runtime = new EngineRuntime(clock, new MemorySettingsStore());
+        using var host = new HeadlessHost();
+        var (clock, runtime) = (host.Clock, host.Runtime);
         var input = runtime.Input;
 
         RaylibInput.FeedPointer(input, new Vector2(10, 20), buttonDown: true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using App.Rendering;
 using Engine.Core;
 using Engine.Rendering;
+using Testing;
 using Xunit;
 
 namespace App.Tests;
@@ -95,20 +96,15 @@ public sealed class RenderingLibraryTests
         Assert.True(models.TryGet("Hero", out _));
         Assert.True(sprites.TryGet("STAR", out _));
 
-        var log = new CapturingLogSink();
-        Log.AddSink(log);
-        try
+        var log = new LogCapture();
+        using (log)
         {
             Assert.False(models.TryGet("dragon", out _));
             Assert.False(models.TryGet("dragon", out _));
             Assert.False(sprites.TryGet("coin", out _));
         }
-        finally
-        {
-            Log.RemoveSink(log);
-        }
 
-        Assert.Equal(2, log.Warnings.Count());
+        Assert.Equal(2, log.Warnings.Count);
         Assert.Contains(log.Warnings, w => w.Contains("'dragon'", StringComparison.Ordinal) && w.Contains("hero", StringComparison.Ordinal));
     }
 

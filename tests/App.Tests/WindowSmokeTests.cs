@@ -6,7 +6,7 @@ namespace App.Tests;
 /// <summary>The real window, started as the built executable on a real or virtual X display.</summary>
 public sealed class WindowSmokeTests
 {
-    [SkippableFact]
+    [Fact]
     public void Runs_sixty_frames_then_quits_and_saves_a_screenshot_of_the_scene()
     {
         var wrapper = DisplayForTests.WrapperOrSkip();

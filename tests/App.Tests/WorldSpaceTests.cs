@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
 using Raylib_cs;
+using Testing;
 using Xunit;
 
 namespace App.Tests;
@@ -35,7 +36,8 @@ public sealed class WorldSpaceTests
     [MemberData(nameof(Cameras))]
     public void The_scene_camera_projects_as_the_engine_camera_and_as_raylib_draws_it(string setup)
     {
-        using var runtime = new EngineRuntime(new ManualClock(), new MemorySettingsStore());
+        using var host = new HeadlessHost();
+        var runtime = host.Runtime;
         runtime.Input.ScreenWidth = Width;
         runtime.Input.ScreenHeight = Height;
         var camera = MakeCamera(setup);
@@ -59,7 +61,8 @@ public sealed class WorldSpaceTests
     [MemberData(nameof(Cameras))]
     public void What_moves_right_in_the_world_moves_right_on_screen(string setup)
     {
-        using var runtime = new EngineRuntime(new ManualClock(), new MemorySettingsStore());
+        using var host = new HeadlessHost();
+        var runtime = host.Runtime;
         var camera = MakeCamera(setup);
         var view = SceneView.Of(camera, Width, Height);
         var at = new Vector3(0.2f, 0.3f, 1f);
@@ -73,7 +76,8 @@ public sealed class WorldSpaceTests
     [Fact]
     public void A_world_unit_seen_face_on_covers_the_pixels_per_unit_at_its_depth()
     {
-        using var runtime = new EngineRuntime(new ManualClock(), new MemorySettingsStore());
+        using var host = new HeadlessHost();
+        var runtime = host.Runtime;
         var camera = MakeCamera("turned and rolled");
         var view = SceneView.Of(camera, Width, Height);
         var centre = camera.Transform.Position + (camera.Transform.Forward * 6f);
@@ -87,7 +91,8 @@ public sealed class WorldSpaceTests
     [Fact]
     public void Points_behind_the_camera_or_nearer_than_its_near_plane_are_not_projected()
     {
-        using var runtime = new EngineRuntime(new ManualClock(), new MemorySettingsStore());
+        using var host = new HeadlessHost();
+        var runtime = host.Runtime;
         var camera = MakeCamera("behind and above");
         var view = SceneView.Of(camera, Width, Height);
         var eye = camera.Transform.Position;

@@ -6,8 +6,8 @@ using Engine.UI;
 namespace Testing;
 
 /// <summary>
-/// The shared headless host: a runtime on a manual clock with an in-memory store, the interface
-/// event system installed, and a capturing log. Frames are stepped by exact amounts.
+/// The shared headless host: a runtime on a manual clock with an in-memory store (or the one given),
+/// the interface event system installed, and the log captured. Frames are stepped by exact amounts.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -20,18 +20,26 @@ public sealed class HeadlessHost : IDisposable
         Store = store ?? new MemorySettingsStore();
         Runtime = new EngineRuntime(Clock, Store);
         Events = EventSystem.Install(Runtime);
-        Log.AddSink(Captured);
     }
 
     public ManualClock Clock { get; }
 
     public ISettingsStore Store { get; }
 
+    /// <summary>The store, when it is the in-memory one the host made or was given.</summary>
+    public MemorySettingsStore MemoryStore => Store as MemorySettingsStore ?? throw new InvalidOperationException("The host was given a store that is not in memory.");
+
     public EngineRuntime Runtime { get; }
 
     public EventSystem Events { get; }
 
-    public CapturingLogSink Captured { get; } = new();
+    /// <summary>What the log received while the host lived.</summary>
+    public LogCapture Log { get; } = new();
+
+    public CapturingLogSink Captured => Log.Sink;
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount => Runtime.Time.FrameCount;
 
     public InputState Input => Runtime.Input;
 
@@ -106,12 +114,31 @@ public sealed class HeadlessHost : IDisposable
         PointerUp(to);
     }
 
+    /// <summary>Builds objects as a scene load does: everything attached inside is created together, in creation order.</summary>
+    public void Compose(Action build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        Runtime.MakeCurrent();
+        using (Runtime.BeginCreationBatch())
+        {
+            build();
+        }
+    }
+
+    /// <summary>Loads (or reloads) a scene built by <paramref name="build"/>, outside a frame, so it takes effect at once.</summary>
+    public void LoadScene(string name, Action build)
+    {
+        Runtime.MakeCurrent();
+        Runtime.Scenes.Register(name, build);
+        Runtime.Scenes.Load(name);
+    }
+
     /// <summary>Errors logged so far (a run that should be clean asserts this is empty).</summary>
-    public IReadOnlyList<string> Errors => [.. Captured.Errors];
+    public IReadOnlyList<string> Errors => Log.Errors;
 
     public void Dispose()
     {
-        Log.RemoveSink(Captured);
+        Log.Dispose();
         Runtime.Dispose();
     }
 }

@@ -32,9 +32,10 @@ public static class BenchRunner
             return BareWindowBench.Run(command, output, error);
         }
 
-        var folder = Path.Combine(Path.GetTempPath(), "tilestrike-bench-" + Guid.NewGuid().ToString("N")[..12]);
+        string? folder = null;
         try
         {
+            folder = Directory.CreateTempSubdirectory("tilestrike-bench-").FullName;
             var levels = command.LevelsDirectory;
             if (levels is null)
             {
@@ -57,7 +58,10 @@ public static class BenchRunner
         {
             try
             {
-                Directory.Delete(folder, recursive: true);
+                if (folder is not null)
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

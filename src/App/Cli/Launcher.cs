@@ -24,7 +24,7 @@ public static class Launcher
                 output.Write(HelpText.Text);
                 return ExitCode.Success;
             case PlayCommand play:
-                return new GameHost(play, error).Run();
+                return new GameHost(play, error, new ReadyReport(output)).Run();
             case CheckLevelsCommand check:
                 return CheckLevelsRunner.Run(check, output, error);
             case SimulateCommand simulate:

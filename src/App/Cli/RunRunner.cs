@@ -33,10 +33,11 @@ public static class RunRunner
             return ExitCode.Usage;
         }
 
-        var temporary = command.DataDirectory is null;
-        var dataDirectory = command.DataDirectory ?? Path.Combine(Path.GetTempPath(), "tilestrike-run-" + Guid.NewGuid().ToString("N")[..12]);
+        string? temporary = null;
         try
         {
+            // A temporary folder is made private to the user and unique by the system.
+            var dataDirectory = command.DataDirectory ?? (temporary = Directory.CreateTempSubdirectory("tilestrike-run-").FullName);
             if (command.ShotsDirectory is { } shots)
             {
                 Directory.CreateDirectory(shots);
@@ -53,9 +54,9 @@ public static class RunRunner
         }
         finally
         {
-            if (temporary)
+            if (temporary is not null)
             {
-                TryDelete(dataDirectory);
+                TryDelete(temporary);
             }
         }
     }

@@ -12,6 +12,8 @@ public abstract class Component : ITweenLink
 {
     private bool _enabled = true;
 
+    private ComponentStage _stage = ComponentStage.Created;
+
     /// <summary>The object this component is attached to. Set once, when attached.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
 
@@ -19,7 +21,27 @@ public abstract class Component : ITweenLink
 
     public string Name => SceneObject.Name;
 
-    public ComponentStage Stage { get; internal set; } = ComponentStage.Created;
+    public ComponentStage Stage => _stage;
+
+    /// <summary>Moves the component to <paramref name="next"/>, the only way its stage changes.</summary>
+    /// <exception cref="InvalidOperationException">The move is not one step forward in the life: created → awake → started, any of those → destroying → destroyed.</exception>
+    internal void AdvanceTo(ComponentStage next)
+    {
+        var allowed = (_stage, next) switch
+        {
+            (ComponentStage.Created, ComponentStage.Awake) => true,
+            (ComponentStage.Awake, ComponentStage.Started) => true,
+            (ComponentStage.Created or ComponentStage.Awake or ComponentStage.Started, ComponentStage.Destroying) => true,
+            (ComponentStage.Destroying, ComponentStage.Destroyed) => true,
+            _ => false,
+        };
+        if (!allowed)
+        {
+            throw new InvalidOperationException($"{GetType().Name} on '{SceneObject?.Name}' cannot move from {_stage} to {next}: a stage only moves forward.");
+        }
+
+        _stage = next;
+    }
 
     /// <summary>True once the removal has taken effect (after the frame in which it was asked).</summary>
     public bool IsDestroyed => Stage == ComponentStage.Destroyed;
@@ -201,7 +223,7 @@ public abstract class Component : ITweenLink
         {
             copy = (Component)MemberwiseClone();
             copy.SceneObject = null!;
-            copy.Stage = ComponentStage.Created;
+            copy._stage = ComponentStage.Created;
             copy.LiveIndex = -1;
             copy.DestroyHookDue = false;
         }

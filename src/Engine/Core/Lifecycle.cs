@@ -70,7 +70,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
             return;
         }
 
-        component.Stage = ComponentStage.Awake;
+        component.AdvanceTo(ComponentStage.Awake);
         component.LiveIndex = _live.Count;
         _live.Add(component);
         _startQueue.Add(component);
@@ -139,7 +139,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
             var component = _startQueue[i];
             if (component.Stage == ComponentStage.Awake && component.IsActiveAndEnabled)
             {
-                component.Stage = ComponentStage.Started;
+                component.AdvanceTo(ComponentStage.Started);
                 runtime.CallHook(component, ComponentHook.Start);
             }
         }
@@ -280,7 +280,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         }
 
         var wasLive = component.IsLive;
-        component.Stage = ComponentStage.Destroying;
+        component.AdvanceTo(ComponentStage.Destroying);
         if (wasLive && objectActive && component.Enabled)
         {
             runtime.CallHook(component, ComponentHook.Disable);
@@ -302,7 +302,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
             runtime.CallHook(component, ComponentHook.Destroy);
         }
 
-        component.Stage = ComponentStage.Destroyed;
+        component.AdvanceTo(ComponentStage.Destroyed);
         runtime.Scheduler.CancelAll(component);
         _liveNeedsCompaction |= component.LiveIndex >= 0;
     }

@@ -3,8 +3,8 @@ namespace Engine.Storage;
 /// <summary>
 /// Where the game keeps its data (settings, the SDK's event log). In order of precedence: the
 /// host's explicit <see cref="Override"/> (its --data-dir option), the environment variable
-/// <see cref="EnvironmentVariable"/>, <c>$XDG_DATA_HOME/tilestrike</c>, and
-/// <c>~/.local/share/tilestrike</c>.
+/// <see cref="EnvironmentVariable"/>, then <c>tilestrike</c> in the platform's per-user data folder:
+/// on Linux <c>$XDG_DATA_HOME/tilestrike</c>, else <c>~/.local/share/tilestrike</c>.
 /// </summary>
 public static class DataFolder
 {
@@ -30,26 +30,16 @@ public static class DataFolder
             return Path.GetFullPath(explicitFolder);
         }
 
-        // The base-directory rules say a relative XDG_DATA_HOME is invalid and must be ignored.
-        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(dataHome) && Path.IsPathFullyQualified(dataHome))
-        {
-            return Path.GetFullPath(Path.Combine(dataHome, ApplicationFolderName));
-        }
-
-        var home = Environment.GetEnvironmentVariable("HOME");
-        if (string.IsNullOrWhiteSpace(home))
-        {
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        }
-
-        if (string.IsNullOrWhiteSpace(home))
+        // The platform's per-user data folder: on Linux $XDG_DATA_HOME when it is an absolute path,
+        // else ~/.local/share; the local application data folder on Windows and macOS.
+        var userData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrWhiteSpace(userData))
         {
             throw new InvalidOperationException(
                 $"Cannot find a data folder: there is no home folder. Set {EnvironmentVariable} or pass --data-dir.");
         }
 
-        return Path.GetFullPath(Path.Combine(home, ".local", "share", ApplicationFolderName));
+        return Path.GetFullPath(Path.Combine(userData, ApplicationFolderName));
     }
 
     /// <summary>The data folder, created if it does not exist yet.</summary>

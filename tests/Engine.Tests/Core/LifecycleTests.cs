@@ -19,6 +19,52 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_passes_through_each_stage_in_order()
+    {
+        var obj = new SceneObject("o");
+        obj.SetActive(false);
+        var r = Add<Recorder>(obj, "r");
+        var stages = new List<ComponentStage> { r.Stage };
+
+        obj.SetActive(true);
+        stages.Add(r.Stage);
+        _fx.Frame();
+        stages.Add(r.Stage);
+        Objects.Destroy(obj);
+        _fx.Frame();
+        stages.Add(r.Stage);
+
+        Assert.Equal([ComponentStage.Created, ComponentStage.Awake, ComponentStage.Started, ComponentStage.Destroyed], stages);
+    }
+
+    [Theory]
+    [InlineData(ComponentStage.Created, ComponentStage.Started)]
+    [InlineData(ComponentStage.Created, ComponentStage.Destroyed)]
+    [InlineData(ComponentStage.Awake, ComponentStage.Awake)]
+    [InlineData(ComponentStage.Started, ComponentStage.Awake)]
+    [InlineData(ComponentStage.Started, ComponentStage.Destroyed)]
+    [InlineData(ComponentStage.Destroying, ComponentStage.Started)]
+    [InlineData(ComponentStage.Destroyed, ComponentStage.Destroying)]
+    [InlineData(ComponentStage.Destroyed, ComponentStage.Created)]
+    public void A_stage_never_moves_back_nor_skips_a_step(ComponentStage from, ComponentStage to)
+    {
+        // On an inactive object the engine leaves the component at created; the test walks it on by hand.
+        var obj = new SceneObject("o");
+        obj.SetActive(false);
+        var component = obj.AddComponent<Recorder>();
+        ComponentStage[] path = [ComponentStage.Awake, ComponentStage.Started, ComponentStage.Destroying, ComponentStage.Destroyed];
+        foreach (var stage in path.TakeWhile(s => s <= from))
+        {
+            component.AdvanceTo(stage);
+        }
+
+        Assert.Equal(from, component.Stage);
+        var error = Assert.Throws<InvalidOperationException>(() => component.AdvanceTo(to));
+        Assert.Contains("only moves forward", error.Message, StringComparison.Ordinal);
+        Assert.Equal(from, component.Stage);
+    }
+
+    [Fact]
     public void Scene_load_creates_everything_before_any_start_in_execution_then_tree_order()
     {
         _fx.Runtime.Scenes.Register("S", () =>

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Core;
@@ -38,20 +39,14 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void The_file_sink_appends_one_line_per_entry()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"tilestrike-log-{Guid.NewGuid():N}.txt");
-        try
+        using var folder = new TempFolder();
+        var path = folder.File("log.txt");
+        using (var file = new FileLogSink(path))
         {
-            using (var file = new FileLogSink(path))
-            {
-                file.Write(LogLevel.Warning, "first");
-                file.Write(LogLevel.Error, "second");
-            }
+            file.Write(LogLevel.Warning, "first");
+            file.Write(LogLevel.Error, "second");
+        }
 
-            Assert.Equal(["[Warning] first", "[Error] second"], File.ReadAllLines(path));
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        Assert.Equal(["[Warning] first", "[Error] second"], File.ReadAllLines(path));
     }
 }

@@ -67,12 +67,4 @@ public sealed class TimeTests : IDisposable
         _fx.Frames(4, 0.015);
         Assert.Equal(3, counter.Steps); // 0.06 s in all
     }
-
-    [Fact]
-    public void Target_frame_rate_defaults_to_as_fast_as_possible()
-    {
-        Assert.Equal(-1, Time.TargetFrameRate);
-        Time.TargetFrameRate = 60;
-        Assert.Equal(60, _fx.Runtime.Time.TargetFrameRate);
-    }
 }

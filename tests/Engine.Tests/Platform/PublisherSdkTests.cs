@@ -10,15 +10,14 @@ namespace Engine.Tests.Platform;
 public sealed class PublisherSdkTests : IDisposable
 {
     private readonly HeadlessHost _fx = new();
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "publisher-sdk-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("publisher-sdk-tests-");
+
+    private string Folder => _temp.Path;
 
     public void Dispose()
     {
         _fx.Dispose();
-        if (Directory.Exists(_folder))
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
+        _temp.Dispose();
     }
 
     /// <summary>Runs an action in its per-frame step, once.</summary>
@@ -101,7 +100,7 @@ public sealed class PublisherSdkTests : IDisposable
     [Fact]
     public void Level_notifications_are_appended_to_the_file_as_one_json_line_each()
     {
-        var path = Path.Combine(_folder, "data", "publisher-events.jsonl");
+        var path = Path.Combine(Folder, "data", "publisher-events.jsonl");
         var sdk = PublisherSdk.Instance;
         sdk.Configure(path);
         sdk.Initialize();
@@ -143,7 +142,7 @@ public sealed class PublisherSdkTests : IDisposable
     [Fact]
     public void Notifications_before_initialisation_are_kept_marked_and_warned_about()
     {
-        var path = Path.Combine(_folder, "early.jsonl");
+        var path = Path.Combine(Folder, "early.jsonl");
         var sdk = PublisherSdk.Instance;
         sdk.Configure(path);
 
@@ -157,8 +156,7 @@ public sealed class PublisherSdkTests : IDisposable
     [Fact]
     public void A_file_that_cannot_be_written_is_reported_and_the_event_is_still_kept()
     {
-        Directory.CreateDirectory(_folder);
-        var blocker = Path.Combine(_folder, "not-a-folder");
+        var blocker = Path.Combine(Folder, "not-a-folder");
         File.WriteAllText(blocker, "");
         var sdk = PublisherSdk.Instance;
         sdk.Configure(Path.Combine(blocker, "events.jsonl"));

@@ -1,4 +1,5 @@
 using Engine.Storage;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Storage;
@@ -34,6 +35,7 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void Each_source_wins_over_the_ones_after_it()
     {
+        SkipUnlessLinux();
         var overridden = _folder.File("from-option");
         var fromVariable = _folder.File("from-variable");
         var dataHome = _folder.File("xdg");
@@ -61,6 +63,7 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("relative/data")] // not an absolute path: invalid by the base-directory rules
     public void An_empty_or_relative_xdg_data_home_is_ignored(string value)
     {
+        SkipUnlessLinux();
         ClearAll();
         var home = _folder.File("home");
         Environment.SetEnvironmentVariable("HOME", home);
@@ -72,6 +75,7 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void Blank_override_and_variable_count_as_unset()
     {
+        SkipUnlessLinux();
         ClearAll();
         var dataHome = _folder.File("xdg");
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", dataHome);
@@ -109,6 +113,9 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(_folder.File("data/settings.json"), store.FilePath);
         Assert.Equal(9, new FileSettingsStore(_folder.File("data/settings.json")).GetInt("CurrentLevel"));
     }
+
+    // The per-user data folder follows the XDG rules on Linux only.
+    private static void SkipUnlessLinux() => Assert.SkipUnless(OperatingSystem.IsLinux(), "The XDG data folder rules apply on Linux.");
 
     private static void ClearAll()
     {

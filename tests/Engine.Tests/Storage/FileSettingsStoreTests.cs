@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Engine.Mathematics;
 using Engine.Storage;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Storage;

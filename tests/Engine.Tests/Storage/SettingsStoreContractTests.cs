@@ -1,4 +1,5 @@
 using Engine.Storage;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Storage;

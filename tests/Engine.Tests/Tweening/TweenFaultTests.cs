@@ -1,22 +1,17 @@
 using Engine.Core;
 using Engine.Tweening;
+using Testing;
 using Xunit;
 
 namespace Engine.Tests.Tweening;
 
 public sealed class TweenFaultTests : TweenFixture
 {
-    private readonly IReadOnlyList<ILogSink> _previousSinks = Log.Sinks;
-    private readonly CapturingLogSink _log = new();
-
-    public TweenFaultTests()
-    {
-        Log.SetSinks(_log);
-    }
+    private readonly LogCapture _log = new();
 
     protected override void Dispose(bool disposing)
     {
-        Log.SetSinks([.. _previousSinks]);
+        _log.Dispose();
         base.Dispose(disposing);
     }
 

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Quorvin.GameStateCheckpoint;
 using Quorvin.Serialization;
+using Testing;
 using Xunit;
 using Type = Quorvin.GameStateCheckpoint.PrefItem.PrefType;
 
@@ -10,7 +11,7 @@ public sealed class GameStateCheckpointTests : IDisposable
 {
     private const string Marker = "QVCheckpointLoadedOnce";
 
-    private readonly SceneFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
 
     public void Dispose() => _fx.Dispose();
 
@@ -26,22 +27,22 @@ public sealed class GameStateCheckpointTests : IDisposable
             new PrefItem("Player", Type.String, "Ada"));
 
         Start(checkpoint);
-        Assert.Equal(12, _fx.Store.GetInt("Level"));
-        Assert.Equal(0.25f, _fx.Store.GetFloat("Volume"));
-        Assert.Equal("Ada", _fx.Store.GetString("Player"));
-        Assert.Equal(1, _fx.Store.GetInt(Marker));
-        Assert.Equal(1, _fx.Store.SaveCount);
+        Assert.Equal(12, _fx.MemoryStore.GetInt("Level"));
+        Assert.Equal(0.25f, _fx.MemoryStore.GetFloat("Volume"));
+        Assert.Equal("Ada", _fx.MemoryStore.GetString("Player"));
+        Assert.Equal(1, _fx.MemoryStore.GetInt(Marker));
+        Assert.Equal(1, _fx.MemoryStore.SaveCount);
         Assert.Equal(["Level : 12", "Volume : 0.25", "Player : Ada"], _fx.Log.Sink.Entries.Where(e => e.Level == LogLevel.Information).Select(e => e.Message));
 
         // The game moves on; the next start of the scene applies the checkpoint again, or not.
-        _fx.Store.SetInt("Level", 30);
-        _fx.Store.SetString("Player", "Bo");
+        _fx.MemoryStore.SetInt("Level", 30);
+        _fx.MemoryStore.SetString("Player", "Bo");
         Start(checkpoint);
 
-        Assert.Equal(alwaysLoadOnCreate ? 12 : 30, _fx.Store.GetInt("Level"));
-        Assert.Equal(alwaysLoadOnCreate ? "Ada" : "Bo", _fx.Store.GetString("Player"));
-        Assert.Equal(alwaysLoadOnCreate ? 2 : 1, _fx.Store.SaveCount);
-        Assert.Equal(1, _fx.Store.GetInt(Marker));
+        Assert.Equal(alwaysLoadOnCreate ? 12 : 30, _fx.MemoryStore.GetInt("Level"));
+        Assert.Equal(alwaysLoadOnCreate ? "Ada" : "Bo", _fx.MemoryStore.GetString("Player"));
+        Assert.Equal(alwaysLoadOnCreate ? 2 : 1, _fx.MemoryStore.SaveCount);
+        Assert.Equal(1, _fx.MemoryStore.GetInt(Marker));
         Assert.Empty(_fx.Log.Errors);
     }
 
@@ -52,24 +53,24 @@ public sealed class GameStateCheckpointTests : IDisposable
         checkpoint.isActive = false;
         Start(checkpoint);
 
-        Assert.False(_fx.Store.HasKey("Level"));
-        Assert.False(_fx.Store.HasKey(Marker));
-        Assert.Equal(0, _fx.Store.SaveCount);
+        Assert.False(_fx.MemoryStore.HasKey("Level"));
+        Assert.False(_fx.MemoryStore.HasKey(Marker));
+        Assert.Equal(0, _fx.MemoryStore.SaveCount);
     }
 
     [Fact]
     public void An_empty_snapshot_still_sets_the_marker_and_saves()
     {
         Start(Checkpoint(false));
-        Assert.Equal(1, _fx.Store.GetInt(Marker));
-        Assert.Equal(1, _fx.Store.SaveCount);
+        Assert.Equal(1, _fx.MemoryStore.GetInt(Marker));
+        Assert.Equal(1, _fx.MemoryStore.SaveCount);
     }
 
     [Fact]
     public void Of_two_rows_with_one_key_the_later_remains()
     {
         Start(Checkpoint(true, new PrefItem("Name", Type.String, "first"), new PrefItem("Name", Type.String, "second")));
-        Assert.Equal("second", _fx.Store.GetString("Name"));
+        Assert.Equal("second", _fx.MemoryStore.GetString("Name"));
     }
 
     [Theory]
@@ -83,11 +84,11 @@ public sealed class GameStateCheckpointTests : IDisposable
     {
         Start(Checkpoint(false, new PrefItem("Before", Type.Int, "1"), new PrefItem("Bad", type, text), new PrefItem("After", Type.Int, "3")));
 
-        Assert.Equal(1, _fx.Store.GetInt("Before"));
-        Assert.False(_fx.Store.HasKey("Bad"));
-        Assert.False(_fx.Store.HasKey("After"));
-        Assert.False(_fx.Store.HasKey(Marker));
-        Assert.Equal(0, _fx.Store.SaveCount);
+        Assert.Equal(1, _fx.MemoryStore.GetInt("Before"));
+        Assert.False(_fx.MemoryStore.HasKey("Bad"));
+        Assert.False(_fx.MemoryStore.HasKey("After"));
+        Assert.False(_fx.MemoryStore.HasKey(Marker));
+        Assert.Equal(0, _fx.MemoryStore.SaveCount);
         var error = Assert.Single(_fx.Log.Errors);
         Assert.StartsWith(
             "FormatException in GameStateCheckpointLoader.Awake on 'Checkpoint': Checkpoint row 1 (key 'Bad', " + type + ", value '" + text
@@ -104,8 +105,8 @@ public sealed class GameStateCheckpointTests : IDisposable
         checkpoint.prefsSnapshot[0] = new PrefItem("Level", Type.Int, "5");
         Start(checkpoint);
 
-        Assert.Equal(5, _fx.Store.GetInt("Level"));
-        Assert.Equal(1, _fx.Store.GetInt(Marker));
+        Assert.Equal(5, _fx.MemoryStore.GetInt("Level"));
+        Assert.Equal(1, _fx.MemoryStore.GetInt(Marker));
     }
 
     [Fact]
@@ -114,8 +115,8 @@ public sealed class GameStateCheckpointTests : IDisposable
         _fx.LoadScene("Main", () => new SceneObject("Checkpoint").AddComponent<GameStateCheckpointLoader>());
 
         Assert.Contains("has no checkpoint to apply", Assert.Single(_fx.Log.Errors), StringComparison.Ordinal);
-        Assert.Empty(_fx.Store.Keys);
-        Assert.Equal(0, _fx.Store.SaveCount);
+        Assert.Empty(_fx.MemoryStore.Keys);
+        Assert.Equal(0, _fx.MemoryStore.SaveCount);
     }
 
     [Fact]
@@ -146,24 +147,24 @@ public sealed class GameStateCheckpointTests : IDisposable
     [InlineData(int.MaxValue, "2147483647")]
     public void Converting_a_stored_int_moves_it_to_a_double_text(int stored, string text)
     {
-        _fx.Store.SetInt("a", stored);
+        _fx.MemoryStore.SetInt("a", stored);
         PrefsUtils.ConvertIntToDoubleString("a", "b");
 
-        Assert.False(_fx.Store.HasKey("a"));
-        Assert.Equal(text, _fx.Store.GetString("b"));
-        Assert.Equal(0, _fx.Store.SaveCount);
+        Assert.False(_fx.MemoryStore.HasKey("a"));
+        Assert.Equal(text, _fx.MemoryStore.GetString("b"));
+        Assert.Equal(0, _fx.MemoryStore.SaveCount);
     }
 
     [Fact]
     public void Converting_a_missing_int_or_minus_one_changes_nothing()
     {
         PrefsUtils.ConvertIntToDoubleString("a", "b");
-        Assert.Empty(_fx.Store.Keys);
+        Assert.Empty(_fx.MemoryStore.Keys);
 
-        _fx.Store.SetInt("a", -1);
+        _fx.MemoryStore.SetInt("a", -1);
         PrefsUtils.ConvertIntToDoubleString("a", "b");
-        Assert.Equal(-1, _fx.Store.GetInt("a"));
-        Assert.False(_fx.Store.HasKey("b"));
+        Assert.Equal(-1, _fx.MemoryStore.GetInt("a"));
+        Assert.False(_fx.MemoryStore.HasKey("b"));
     }
 
     private static GameStateCheckpoint Checkpoint(bool alwaysLoadOnCreate, params PrefItem[] rows) =>

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Quorvin.Serialization;
+using Testing;
 using Xunit;
 
 namespace Framework.Tests.Serialization;
@@ -11,7 +12,7 @@ public sealed class SerializableComponentTests : IDisposable
         + "_vectorsArrayFiled!(1.0000000, 2.0000000, 3.0000000)#(0.0000000, 0.5000000, 0.0000000);"
         + "_colorsListFiled!RGBA(1.0000000, 0.0000000, 0.0000000, 1.0000000);";
 
-    private readonly SceneFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
 
     public static TheoryData<string> Kinds => new() { "component", "singleton" };
 
@@ -42,7 +43,7 @@ public sealed class SerializableComponentTests : IDisposable
     [MemberData(nameof(Kinds))]
     public void Stored_values_are_in_place_for_every_start_step_of_the_scene(string kind)
     {
-        _fx.Store.SetString("Tracked", "_count!9;_label!stored;_values!4#5;");
+        _fx.MemoryStore.SetString("Tracked", "_count!9;_label!stored;_values!4#5;");
         var seenAtStart = new List<(int, string?)>();
         ITracked tracked = null!;
         _fx.Compose(() =>
@@ -95,7 +96,7 @@ public sealed class SerializableComponentTests : IDisposable
                 {
                     tracked.Count = 5;
                     tracked.Save(updateStorage: false);
-                    storedWhenSaved = _fx.Store.GetString("Tracked", "none");
+                    storedWhenSaved = _fx.MemoryStore.GetString("Tracked", "none");
                     eventsWhenSaved = tracked.Events.Count;
                 },
             });
@@ -114,7 +115,7 @@ public sealed class SerializableComponentTests : IDisposable
     [MemberData(nameof(Kinds))]
     public void Without_load_on_creation_the_relay_does_not_load_and_a_later_load_raises_at_once(string kind)
     {
-        _fx.Store.SetString("Tracked", "_count!9;");
+        _fx.MemoryStore.SetString("Tracked", "_count!9;");
         ITracked tracked = null!;
         _fx.Compose(() => tracked = Place.TrackedWithRelay(kind, loadOnCreate: false));
         _fx.Frames(2);
@@ -152,7 +153,7 @@ public sealed class SerializableComponentTests : IDisposable
     [Fact]
     public void A_record_lacking_a_state_keeps_that_field_and_an_extra_state_is_ignored()
     {
-        _fx.Store.SetString("Tracked", "_gone!x;_label!kept;");
+        _fx.MemoryStore.SetString("Tracked", "_gone!x;_label!kept;");
         ITracked tracked = null!;
         _fx.Compose(() => tracked = Place.TrackedWithRelay("component"));
 
@@ -167,7 +168,7 @@ public sealed class SerializableComponentTests : IDisposable
     [InlineData("_count!7;_count!8;", "occurs twice")]
     public void A_record_that_fails_to_load_changes_no_field_and_the_component_still_counts_as_loaded(string record, string reason)
     {
-        _fx.Store.SetString("Tracked", record);
+        _fx.MemoryStore.SetString("Tracked", record);
         ITracked tracked = null!;
         _fx.Compose(() => tracked = Place.TrackedWithRelay("component"));
         var resumedAt = -1;
@@ -182,7 +183,7 @@ public sealed class SerializableComponentTests : IDisposable
         var error = Assert.Single(_fx.Log.Errors);
         Assert.StartsWith("Can't load the state record under key 'Tracked'", error, StringComparison.Ordinal);
         Assert.Contains(reason, error, StringComparison.Ordinal);
-        Assert.Equal(record, _fx.Store.GetString("Tracked"));
+        Assert.Equal(record, _fx.MemoryStore.GetString("Tracked"));
 
         _fx.Frame();
         Assert.Equal(["load"], tracked.Events);
@@ -206,8 +207,8 @@ public sealed class SerializableComponentTests : IDisposable
         tracked.Count = 3;
         tracked.Save();
         const string Good = "_count!3;_label!initial;_values!;";
-        Assert.Equal(Good, _fx.Store.GetString("Tracked"));
-        var saves = _fx.Store.SaveCount;
+        Assert.Equal(Good, _fx.MemoryStore.GetString("Tracked"));
+        var saves = _fx.MemoryStore.SaveCount;
         _fx.Frame();
         tracked.Events.Clear();
 
@@ -222,8 +223,8 @@ public sealed class SerializableComponentTests : IDisposable
 
         Assert.Equal(2, after);
         Assert.Equal(3, neighbour);
-        Assert.Equal(Good, _fx.Store.GetString("Tracked"));
-        Assert.Equal(saves, _fx.Store.SaveCount);
+        Assert.Equal(Good, _fx.MemoryStore.GetString("Tracked"));
+        Assert.Equal(saves, _fx.MemoryStore.SaveCount);
         Assert.Empty(tracked.Events);
         Assert.Equal(2, _fx.Log.Errors.Count);
         Assert.All(_fx.Log.Errors, e =>
@@ -244,7 +245,7 @@ public sealed class SerializableComponentTests : IDisposable
         tracked.Save();
 
         Assert.False(tracked.IsSaved);
-        Assert.False(_fx.Store.HasKey("Tracked"));
+        Assert.False(_fx.MemoryStore.HasKey("Tracked"));
         Assert.Equal(["load"], tracked.Events);
         Assert.Contains("'_values'", Assert.Single(_fx.Log.Errors), StringComparison.Ordinal);
     }
@@ -261,10 +262,10 @@ public sealed class SerializableComponentTests : IDisposable
         });
         demo.NotSerializable = 99;
         demo.Save();
-        Assert.Equal(DemoRecord, _fx.Store.GetString("Demo"));
-        Assert.Equal(1, _fx.Store.SaveCount);
+        Assert.Equal(DemoRecord, _fx.MemoryStore.GetString("Demo"));
+        Assert.Equal(1, _fx.MemoryStore.SaveCount);
 
-        _fx.Store.SetString("Demo", "_floatFiled!-2.5000000;_intFiled!7;_stringFiled!Nil;_vectorsArrayFiled!;_colorsListFiled!;");
+        _fx.MemoryStore.SetString("Demo", "_floatFiled!-2.5000000;_intFiled!7;_stringFiled!Nil;_vectorsArrayFiled!;_colorsListFiled!;");
         OpenExample reloaded = null!;
         _fx.LoadScene("Again", () =>
         {
@@ -278,7 +279,7 @@ public sealed class SerializableComponentTests : IDisposable
         Assert.Null(reloaded.String);
         Assert.Equal(7, reloaded.NotSerializable);
         reloaded.Save();
-        Assert.Equal("_floatFiled!-2.5000000;_intFiled!7;_stringFiled!Nil;_vectorsArrayFiled!;_colorsListFiled!;", _fx.Store.GetString("Demo"));
+        Assert.Equal("_floatFiled!-2.5000000;_intFiled!7;_stringFiled!Nil;_vectorsArrayFiled!;_colorsListFiled!;", _fx.MemoryStore.GetString("Demo"));
         Assert.Equal(
             ["_floatFiled", "_intFiled", "_stringFiled", "_vectorsArrayFiled", "_colorsListFiled"],
             PersistedFields.GetStateNames(typeof(SerializationExample)));

@@ -1,13 +1,14 @@
 using Engine.Core;
 using Quorvin;
 using Quorvin.Serialization;
+using Testing;
 using Xunit;
 
 namespace Framework.Tests.Serialization;
 
 public sealed class SerializationCenterTests : IDisposable
 {
-    private readonly SceneFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
 
     public void Dispose() => _fx.Dispose();
 
@@ -38,7 +39,7 @@ public sealed class SerializationCenterTests : IDisposable
         SerializationCenter center = null!;
         ITracked a = null!;
         ITracked b = null!;
-        _fx.Store.SetString("B", "_count!2;");
+        _fx.MemoryStore.SetString("B", "_count!2;");
         _fx.Compose(() =>
         {
             center = new SceneObject("Center").AddComponent<SerializationCenter>();
@@ -80,15 +81,15 @@ public sealed class SerializationCenterTests : IDisposable
         b.Count = 20;
 
         center.SaveAll();
-        Assert.Equal("_count!10;_label!initial;_values!;", _fx.Store.GetString("A"));
-        Assert.Equal("_count!20;_label!initial;_values!;", _fx.Store.GetString("B"));
-        Assert.Equal(1, _fx.Store.SaveCount);
+        Assert.Equal("_count!10;_label!initial;_values!;", _fx.MemoryStore.GetString("A"));
+        Assert.Equal("_count!20;_label!initial;_values!;", _fx.MemoryStore.GetString("B"));
+        Assert.Equal(1, _fx.MemoryStore.SaveCount);
         Assert.True(center.IsSavedAll);
         Assert.True(a.IsSaved && b.IsSaved);
         Assert.Equal(1, raised);
 
         center.SaveAll(updateStorage: false);
-        Assert.Equal(1, _fx.Store.SaveCount);
+        Assert.Equal(1, _fx.MemoryStore.SaveCount);
         Assert.Equal(2, raised);
     }
 
@@ -115,7 +116,7 @@ public sealed class SerializationCenterTests : IDisposable
         Assert.False(center.IsSavedAll);
         Assert.False(after.IsLoaded);
         Assert.False(after.IsSaved);
-        Assert.Equal(0, _fx.Store.SaveCount);
+        Assert.Equal(0, _fx.MemoryStore.SaveCount);
         Assert.Equal(0, raised);
     }
 

@@ -5,6 +5,7 @@ using FsCheck;
 using FsCheck.Fluent;
 using FsCheck.Xunit;
 using Quorvin.Serialization;
+using Testing;
 using Xunit;
 
 namespace Framework.Tests.Serialization;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Mathematics;
 using Quorvin.Serialization;
+using Testing;
 using Xunit;
 
 namespace Framework.Tests.Serialization;

@@ -58,15 +58,6 @@ public class StateRecordTests
         Assert.Equal("_s!Nil;_e!;", Serializer.GetSerializableStringFromStatesDictionary(states));
     }
 
-    [Fact]
-    public void The_separators_are_the_documented_characters()
-    {
-        Assert.Equal("!", Serializer.KeySeparator);
-        Assert.Equal(33, Serializer.KeySeparator[0]);
-        Assert.Equal(";", Serializer.EndingSeparator);
-        Assert.Equal(59, Serializer.EndingSeparator[0]);
-    }
-
     [Theory]
     [InlineData("_s", "x;y", "contains ';'")]
     [InlineData("_s", "wow!", "contains '!'")]

@@ -2,13 +2,14 @@ using System.Collections;
 using Engine.Core;
 using Quorvin;
 using Quorvin.Serialization;
+using Testing;
 using Xunit;
 
 namespace Framework.Tests.Serialization;
 
 public sealed class WaitForLoadingTests : IDisposable
 {
-    private readonly SceneFixture _fx = new();
+    private readonly HeadlessHost _fx = new();
 
     public void Dispose() => _fx.Dispose();
 

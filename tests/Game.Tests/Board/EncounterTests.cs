@@ -113,24 +113,24 @@ public sealed class EncounterTests
         Assert.NotNull(HeroAnimator(board).LastTrigger("Die"));
     }
 
-    [Fact]
-    public void A_hero_between_two_enemies_trades_blows_with_both()
+    public static TheoryData<string, string, string> Encounters => Turned.AllWays(
+    [
+        // The hero trades blows with both: on two of the four sides the enemy behind attacks after the hero has struck.
+        ("E5/1 P10/2 E5/3", "right", "E3/1 P6/2 E3/3"),
+
+        // Two enemies side by side never fight each other.
+        (". E5/5 E5/5\nP10/4 # .", "right", ". E5/5 E5/5\nP10/4 # ."),
+    ]);
+
+    [Theory]
+    [MemberData(nameof(Encounters))]
+    public void Fighters_that_face_each_other_trade_blows_on_every_swipe_direction(string before, string swipe, string after)
     {
         using var board = new BoardFixture();
-        board.Load("E5/1 P10/2 E5/3");
+        board.Load(before);
 
-        Assert.Equal(BoardFixture.Normalize("E3/1 P6/2 E3/3"), board.Turn("right"));
-        Assert.False(board.Hero.IsDead);
-    }
-
-    [Fact]
-    public void Two_enemies_next_to_each_other_never_fight()
-    {
-        using var board = new BoardFixture();
-        board.Load(". E5/5 E5/5\nP10/4 # .");
-
-        Assert.Equal(BoardFixture.Normalize(". E5/5 E5/5\nP10/4 # ."), board.Turn("right"));
-        Assert.All(board.Enemies, e => Assert.False(e.HasFought));
+        Assert.Equal(BoardFixture.Normalize(after), board.Turn(swipe));
+        Assert.Empty(board.Errors);
     }
 
     [Fact]

@@ -3,36 +3,35 @@ using Xunit;
 
 namespace Game.Tests.Board;
 
-/// <summary>What a merge does, by the piece behind (me) and the piece ahead in the swipe direction; all swipes go left.</summary>
+/// <summary>What a merge does, by the piece behind and the piece ahead in the swipe direction; each row written for a left swipe and turned to all four.</summary>
 public sealed class MergeTableTests
 {
-    public static TheoryData<string, string, string, string> Rows => new()
-    {
-        // me, ahead, board before (me right of ahead), board after
-        { "hero", "damage pickup", "D1 P10/4", "P10/6 ." },
-        { "hero", "health pickup", "H2 P10/4", "P14/4 ." },
-        { "hero", "block", "# P10/4", "# P10/4" },
-        { "enemy", "damage pickup", "D1 E5/1\nP10/4 #", "D1 E5/1\nP10/4 #" },
-        { "enemy", "health pickup", "H1 E5/1\nP10/4 #", "H1 E5/1\nP10/4 #" },
-        { "enemy", "block", "# E5/1\nP10/4 #", "# E5/1\nP10/4 #" },
-        { "pickup", "hero", "P10/4 D2", "P10/8 ." },
-        { "pickup", "pickup of its kind and level", "H2 H2\nP1/1 #", "H3 .\nP1/1 #" },
-        { "pickup", "pickup of another kind", "D1 H1\nP1/1 #", "D1 H1\nP1/1 #" },
-        { "pickup", "pickup of another level", "D2 D1\nP1/1 #", "D2 D1\nP1/1 #" },
-        { "pickup", "enemy", "E5/1 D1\nP1/1 #", "E5/1 D1\nP1/1 #" },
-        { "pickup", "block", "# H1\nP1/1 #", "# H1\nP1/1 #" },
-        { "block", "pickup", "D1 #\nP1/1 #", "D1 #\nP1/1 #" },
-        { "block", "hero", "P10/4 #", "P10/4 #" },
-    };
+    public static TheoryData<string, string, string> Rows => Turned.AllWays(
+    [
+        ("D1 P10/4", "left", "P10/6 ."),                  // hero behind damage pickup
+        ("H2 P10/4", "left", "P14/4 ."),                  // hero behind health pickup
+        ("# P10/4", "left", "# P10/4"),                   // hero behind block
+        ("D1 E5/1\nP10/4 #", "left", "D1 E5/1\nP10/4 #"), // enemy behind damage pickup
+        ("H1 E5/1\nP10/4 #", "left", "H1 E5/1\nP10/4 #"), // enemy behind health pickup
+        ("# E5/1\nP10/4 #", "left", "# E5/1\nP10/4 #"),   // enemy behind block
+        ("P10/4 D2", "left", "P10/8 ."),                  // pickup behind hero
+        ("H2 H2\nP1/1 #", "left", "H3 .\nP1/1 #"),        // pickup behind pickup of its kind and level
+        ("D1 H1\nP1/1 #", "left", "D1 H1\nP1/1 #"),       // pickup behind pickup of another kind
+        ("D2 D1\nP1/1 #", "left", "D2 D1\nP1/1 #"),       // pickup behind pickup of another level
+        ("E5/1 D1\nP1/1 #", "left", "E5/1 D1\nP1/1 #"),   // pickup behind enemy
+        ("# H1\nP1/1 #", "left", "# H1\nP1/1 #"),         // pickup behind block
+        ("D1 #\nP1/1 #", "left", "D1 #\nP1/1 #"),         // block behind pickup
+        ("P10/4 #", "left", "P10/4 #"),                   // block behind hero
+    ]);
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void A_merge_does_what_its_pair_asks(string me, string ahead, string before, string after)
+    public void A_merge_does_what_its_pair_asks(string before, string swipe, string after)
     {
         using var board = new BoardFixture();
-        board.Load(before, $"{me} behind {ahead}");
+        board.Load(before);
 
-        Assert.Equal(BoardFixture.Normalize(after), board.Turn("left"));
+        Assert.Equal(BoardFixture.Normalize(after), board.Turn(swipe));
         Assert.Empty(board.Errors);
     }
 

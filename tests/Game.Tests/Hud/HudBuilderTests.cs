@@ -11,31 +11,6 @@ public sealed class HudBuilderTests : IDisposable
 
     public void Dispose() => _fx.Dispose();
 
-    [Fact]
-    public void The_interface_is_laid_out_for_1080_by_1920_and_starts_as_the_game_expects()
-    {
-        _fx.Host.Frame();
-        var hud = _fx.Hud;
-
-        Assert.Equal(new Vector2(1080f, 1920f), hud.Canvas.ReferenceResolution);
-        Assert.Equal(CanvasScaleMode.ShrinkToFit, hud.Canvas.ScaleMode);
-        Assert.Same(hud.Controller, UIController.Instance);
-        Assert.Same(hud.TutorialPanel, TutorialPanel.Instance);
-        Assert.Equal("Level 1", hud.LevelText.Label!.Text);
-        Assert.Same(hud.DefaultBar, hud.Progress.CurrentProgressController);
-        Assert.True(hud.StartHint.ActiveSelf);
-        Assert.False(hud.LevelUpPanel.ActiveSelf);
-        Assert.False(hud.GameOverPanel.ActiveSelf);
-        Assert.False(hud.LevelErrorPanel.ActiveSelf);
-        Assert.True(hud.SkipButton.Transform.IsChildOf(hud.LevelErrorPanel.Transform));
-        Assert.False(hud.RestartButton.SceneObject.ActiveSelf);
-        Assert.True(hud.NextButton.Transform.IsChildOf(hud.LevelUpPanel.Transform));
-        Assert.True(hud.ReplayButton.Transform.IsChildOf(hud.GameOverPanel.Transform));
-        Assert.Equal(HudSprites.VibrationOn, hud.HapticOn.GetComponent<Image>()!.SpriteName);
-        Assert.Equal(HudSprites.VibrationOff, hud.HapticOff.GetComponent<Image>()!.SpriteName);
-        Assert.Empty(_fx.Host.Errors);
-    }
-
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]

@@ -6,13 +6,9 @@ namespace Testing;
 /// </summary>
 public sealed class LevelFolder : IDisposable
 {
-    public LevelFolder()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tilestrike-levels-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-    }
+    private readonly TempFolder _folder = new("tilestrike-levels-");
 
-    public string Path { get; }
+    public string Path => _folder.Path;
 
     /// <summary>Writes a level file (the level file format) and returns its name.</summary>
     public string WriteLevel(string fileName, string text)
@@ -51,15 +47,5 @@ public sealed class LevelFolder : IDisposable
         return folder;
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Path, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A leftover temporary folder is harmless.
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }
