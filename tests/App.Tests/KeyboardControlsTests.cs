@@ -141,6 +141,38 @@ public sealed class KeyboardControlsTests
         Assert.Equal(0, undo.Count);
     }
 
+    [Fact]
+    public void Escape_pauses_the_arrows_choose_a_button_enter_presses_it_and_nothing_swipes_meanwhile()
+    {
+        using var game = StartedGame();
+        var swipes = new List<GridPosition>();
+        game.TouchPanel.Swipe += swipes.Add;
+        var pause = PauseMenu.Instance!;
+
+        Tap(game, KeyCode.Escape);
+        Assert.True(pause.IsShown);
+        Assert.Equal(0f, game.Host.Runtime.Time.TimeScale);
+
+        // Down four times from Resume: Sound. Up once more back past Hint onto Undo and down again.
+        foreach (var key in new[] { KeyCode.DownArrow, KeyCode.S, KeyCode.J, KeyCode.DownArrow, KeyCode.UpArrow, KeyCode.DownArrow })
+        {
+            Tap(game, key);
+        }
+
+        Assert.Equal("Sound", PauseMenu.ButtonNames[pause.Selected]);
+        Tap(game, KeyCode.Return);
+        Assert.Equal(0, game.Store.GetInt(SoundSettings.IsSoundOnKey, 1));
+        Tap(game, KeyCode.M);
+        Assert.Equal(1, game.Store.GetInt(SoundSettings.IsSoundOnKey, 0));
+        Assert.Empty(swipes);
+
+        Tap(game, KeyCode.Escape);
+        Assert.False(pause.IsShown);
+        Assert.Equal(1f, game.Host.Runtime.Time.TimeScale);
+        Tap(game, KeyCode.M);
+        Assert.Equal(0, game.Store.GetInt(SoundSettings.IsSoundOnKey, 1));
+    }
+
     private static GameFixture StartedGame()
     {
         var game = new GameFixture();

@@ -144,7 +144,7 @@ public sealed class GameHost
         var captured = false;
         var paced = _driver is not { Paced: false };
         Func<string, bool> capture = path => Capture(path) == ExitCode.Success;
-        while (!_quitRequested && !Raylib.WindowShouldClose())
+        while (!_quitRequested && !runtime.HasQuit && !Raylib.WindowShouldClose())
         {
             var frameRate = !paced ? 0 : runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate;
             if (frameRate != appliedFrameRate)

@@ -83,6 +83,11 @@ public sealed class KeyboardControls : IFrameService
             Swipe(pending);
         }
 
+        if (HandlePauseKeys(input))
+        {
+            return;
+        }
+
         if (IsModifierHeld(input))
         {
             // Ctrl+Z is the one shortcut the game takes: the desktop's undo.
@@ -166,6 +171,52 @@ public sealed class KeyboardControls : IFrameService
         }
 
         return false;
+    }
+
+    // Esc opens and closes the pause overlay; while it shows the keys work its buttons and nothing
+    // reaches the board. M switches sound anywhere.
+    private static bool HandlePauseKeys(InputState input)
+    {
+        var pause = PauseMenu.Instance;
+        var plain = !IsModifierHeld(input);
+        if (plain && input.GetKeyDown(KeyCode.M))
+        {
+            if (pause.Exists() && pause.IsShown)
+            {
+                pause.Press("Sound");
+            }
+            else
+            {
+                SoundSettings.Toggle();
+            }
+        }
+
+        if (!pause.Exists())
+        {
+            return false;
+        }
+
+        if (plain && input.GetKeyDown(KeyCode.Escape))
+        {
+            pause.Toggle();
+            return true;
+        }
+
+        if (!pause.IsShown)
+        {
+            return false;
+        }
+
+        if (plain && PressedSwipe(input) is { } direction && direction.X == 0)
+        {
+            pause.MoveSelection(-direction.Y);
+        }
+        else if (plain && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space)))
+        {
+            pause.PressSelected();
+        }
+
+        return true;
     }
 
     private static bool IsFirstTouchDue(EngineRuntime runtime) =>

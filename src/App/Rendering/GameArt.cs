@@ -23,6 +23,8 @@ public static class GameArt
         HudSprites.LevelUpWindow,
         HudSprites.GameOverWindow,
         HudSprites.LevelErrorWindow,
+        HudSprites.PauseWindow,
+        HudSprites.PauseButton,
         HudSprites.NextButton,
         HudSprites.ReplayButton,
         HudSprites.SkipButton,

@@ -60,6 +60,7 @@ public static class HudBuilder
         PopupIcon(gameOverPanel, HudSprites.GameOverIcon, new Color(0.6f, 0.6f, 0.66f));
         var (errorPanel, skip) = BuildPopup(root, "LevelErrorPanel", HudSprites.LevelErrorWindow, "Level error", "SkipButton", HudSprites.SkipButton, "Skip level");
         var errorText = BuildErrorText(errorPanel);
+        BuildPauseMenu(root);
 
         var ui = root.AddComponent<UIController>();
         ui.LevelProgress = progress;
@@ -255,6 +256,47 @@ public static class HudBuilder
         text.Bold = true;
         text.Color = _darkText;
         return (text, stars);
+    }
+
+    // The pause overlay above everything: a dim layer that takes the presses, a window of buttons.
+    private static PauseMenu BuildPauseMenu(SceneObject root)
+    {
+        var panel = Stretched("PausePanel", root);
+        var dim = Picture(panel, HudSprites.PopupDim, _dim);
+        dim.RaycastTarget = true;
+        const float ButtonHeight = 140f;
+        const float Gap = 24f;
+        var names = PauseMenu.ButtonNames;
+        var height = 260f + (names.Length * (ButtonHeight + Gap));
+        var window = Element("Window", panel, _center, _center, Vector2.Zero, new Vector2(760f, height));
+        Picture(window, HudSprites.PauseWindow, _window);
+        var titleObj = Element("Title", window, _top, _top, new Vector2(0f, -60f), new Vector2(680f, 130f));
+        var title = Label(titleObj, "Paused", 80f);
+        title.Bold = true;
+        title.Color = _darkText;
+
+        var buttons = new Button[names.Length];
+        var labels = new TextLabel[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var obj = Element(names[i] + "Button", window, _top, _top, new Vector2(0f, -220f - (i * (ButtonHeight + Gap))), new Vector2(560f, ButtonHeight));
+            Picture(obj, HudSprites.PauseButton, PauseMenu.ButtonColor).RaycastTarget = true;
+            labels[i] = Label(obj, names[i], 56f);
+            labels[i].Bold = true;
+            buttons[i] = obj.AddComponent<Button>();
+        }
+
+        panel.SetActive(false);
+        var menu = root.AddComponent<PauseMenu>();
+        menu.Panel = panel;
+        menu.Buttons = buttons;
+        menu.SoundLabel = labels[Array.IndexOf(names, "Sound")];
+        menu.VibrationLabel = labels[Array.IndexOf(names, "Vibration")];
+        foreach (var (button, name) in buttons.Zip(names))
+        {
+            button.OnClick += () => menu.Press(name);
+        }
+        return menu;
     }
 
     // A picture between a popup window's title and its button.

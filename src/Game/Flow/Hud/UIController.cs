@@ -174,6 +174,9 @@ public sealed class UIController : Singleton<UIController>
         }
     }
 
+    /// <summary>The level-up popup, the game-over popup or the level error panel shows.</summary>
+    public bool IsEndPopupShown => IsShown(_levelUpPanel) || IsShown(_gameOverPanel) || IsShown(_levelErrorPanel);
+
     /// <summary>True when the restart control may be used: no popup due or showing, no start hint, no level error.</summary>
     public bool IsRestartAvailable =>
         _pendingPopups == 0 && !IsShown(_levelUpPanel) && !IsShown(_gameOverPanel) && !IsShown(_tutorialPanel) && !IsShown(_levelErrorPanel);
