@@ -103,7 +103,8 @@ public sealed class KeyboardControls : IFrameService
         var confirm = input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space);
         var restart = input.GetKeyDown(KeyCode.R);
         var undo = input.GetKeyDown(KeyCode.U) || input.GetKeyDown(KeyCode.Z) || input.GetKeyDown(KeyCode.Backspace);
-        if (swipe is null && !confirm && !restart && !undo)
+        var hint = input.GetKeyDown(KeyCode.Slash);
+        if (swipe is null && !confirm && !restart && !undo && !hint)
         {
             return;
         }
@@ -132,6 +133,13 @@ public sealed class KeyboardControls : IFrameService
         if (restart && ui.Exists() && ui.RestartButton is { ActiveInHierarchy: true })
         {
             ui.OnRestartBtnClick();
+            return;
+        }
+
+        if (hint)
+        {
+            // Refused by the hint itself when none is offered now.
+            HintManager.Instance?.RequestHint();
             return;
         }
 

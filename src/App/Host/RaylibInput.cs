@@ -137,6 +137,8 @@ public sealed class RaylibInput
         KeyCode.RightAlt => KeyboardKey.RightAlt,
         KeyCode.LeftSuper => KeyboardKey.LeftSuper,
         KeyCode.RightSuper => KeyboardKey.RightSuper,
+        KeyCode.Slash => KeyboardKey.Slash,
+        KeyCode.F11 => KeyboardKey.F11,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, "No desktop key for this engine key."),
     };
 

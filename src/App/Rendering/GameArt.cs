@@ -25,6 +25,7 @@ public static class GameArt
         HudSprites.LevelErrorWindow,
         HudSprites.PauseWindow,
         HudSprites.PauseButton,
+        HudSprites.HintButton,
         HudSprites.NextButton,
         HudSprites.ReplayButton,
         HudSprites.SkipButton,

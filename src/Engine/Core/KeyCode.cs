@@ -57,4 +57,9 @@ public enum KeyCode
     Alpha7,
     Alpha8,
     Alpha9,
+
+    /// <summary>The slash key, "?" with Shift.</summary>
+    Slash,
+
+    F11,
 }

@@ -66,6 +66,7 @@ public sealed class Level : Component
 
         // The board before the turn, for an undo.
         UndoManager.Instance?.OnSwipeAccepted(this);
+        HintManager.Instance?.OnSwipeAccepted();
         _isInMove = true;
         _pointer = GetStartPoint(direction);
         _direction = direction;

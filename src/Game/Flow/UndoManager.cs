@@ -38,7 +38,7 @@ public sealed class UndoManager : Singleton<UndoManager>
         var tutorial = level.GetComponent<TutorialManager>();
         var count = EnemyCountManager.Instance;
         _history.Add(new BoardSnapshot(
-            ReadBoard(grid),
+            BoardReader.ReadSettled(grid),
             level.SceneObject.Name,
             tutorial?.tutorialLevelIndex,
             tutorial?.MovesDone ?? 0,
@@ -95,31 +95,6 @@ public sealed class UndoManager : Singleton<UndoManager>
         {
             _levelManager.LevelLoadedEvent -= OnLevelLoaded;
         }
-    }
-
-    // A fallen enemy still sinking is beaten: it is left out, and a piece standing under it is kept.
-    private static BoardLayout ReadBoard(LevelGridManager grid)
-    {
-        var size = grid.GetSize();
-        var board = new BoardLayout(size.X, size.Y);
-        for (var x = 0; x < size.X; x++)
-        {
-            for (var y = 0; y < size.Y; y++)
-            {
-                foreach (var piece in BoardReader.PiecesOn(grid.GetTile(x, y)!))
-                {
-                    if (piece is Enemy { IsDead: true } || piece.SceneObject.IsDestroyRequested)
-                    {
-                        continue;
-                    }
-
-                    board[x, y] = BoardReader.SpecOf(piece);
-                    break;
-                }
-            }
-        }
-
-        return board;
     }
 
     private void OnLevelLoaded() => _history.Clear();

@@ -37,6 +37,7 @@ public static class GameScenes
         var flow = LevelFlowBuilder.Build(LevelFlowBuilder.CatalogProvider(options), new LevelLoader());
         flow.LevelManager.SceneObject.AddComponent<UndoManager>();
         flow.LevelManager.SceneObject.AddComponent<LevelResultManager>();
+        flow.LevelManager.SceneObject.AddComponent<HintManager>().Solver = options.HintSolver?.Invoke() ?? new InlineHintSolver();
         new SceneObject("TimerUpdater").AddComponent<Quorvin.TimerUpdater>();
         var shake = StageSceneBuilder.Build(flow);
         EffectsSceneBuilder.Build(flow, shake);

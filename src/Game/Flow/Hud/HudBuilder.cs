@@ -60,6 +60,7 @@ public static class HudBuilder
         PopupIcon(gameOverPanel, HudSprites.GameOverIcon, new Color(0.6f, 0.6f, 0.66f));
         var (errorPanel, skip) = BuildPopup(root, "LevelErrorPanel", HudSprites.LevelErrorWindow, "Level error", "SkipButton", HudSprites.SkipButton, "Skip level");
         var errorText = BuildErrorText(errorPanel);
+        BuildHint(root);
         BuildPauseMenu(root);
 
         var ui = root.AddComponent<UIController>();
@@ -256,6 +257,55 @@ public static class HudBuilder
         text.Bold = true;
         text.Color = _darkText;
         return (text, stars);
+    }
+
+    // The hint: a button under the restart control, the swipe's picture low on the screen where the
+    // tutorial shows its own, a hand over the board, and a window for a level that can no longer be won.
+    private static HintPanel BuildHint(SceneObject root)
+    {
+        var buttonObj = Element("HintButton", root, _topLeft, _topLeft, new Vector2(40f, -300f), new Vector2(150f, 150f));
+        Picture(buttonObj, HudSprites.HintButton, _buttonColor).RaycastTarget = true;
+        Label(buttonObj, "?", 100f).Bold = true;
+        Caption(buttonObj, "Hint");
+        var button = buttonObj.AddComponent<Button>();
+        buttonObj.SetActive(false);
+
+        var obj = Stretched("HintPanel", root);
+        var arrowObj = Element("HintArrow", obj, _bottom, _center, new Vector2(0f, 240f), new Vector2(760f, 130f));
+        var arrow = Picture(arrowObj, HudSprites.SwipeRight, new Color(1f, 0.9f, 0.4f, 0.95f));
+        var captionObj = Element("HintCaption", obj, _bottom, _center, new Vector2(0f, 350f), new Vector2(900f, 72f));
+        var caption = Label(captionObj, "", 54f);
+        caption.Bold = true;
+        var handObj = Element("HintHand", obj, _bottom, _center, new Vector2(0f, 660f), new Vector2(160f, 160f));
+        Picture(handObj, HudSprites.Hand, Color.white);
+
+        var lost = Element("CannotBeWonWindow", obj, _bottom, _bottom, new Vector2(0f, 30f), new Vector2(960f, 340f));
+        Picture(lost, HudSprites.PauseWindow, _window).RaycastTarget = true;
+        var messageObj = Element("Message", lost, _top, _top, new Vector2(0f, -30f), new Vector2(900f, 110f));
+        var message = Label(messageObj, "This level can no longer be won", 52f);
+        message.Bold = true;
+        message.Color = _darkText;
+        var undo = HintWindowButton(lost, "UndoButton", "Undo", -220f);
+        var restart = HintWindowButton(lost, "RestartButton", "Restart", 220f);
+
+        var panel = obj.AddComponent<HintPanel>();
+        panel.Arrow = arrow;
+        panel.Caption = caption;
+        panel.Hand = handObj.GetComponent<RectTransform>();
+        panel.LostWindow = lost;
+        panel.UndoButton = undo;
+        panel.RestartButton = restart;
+        panel.HintButton = button;
+        panel.HideAll();
+        return panel;
+    }
+
+    private static Button HintWindowButton(SceneObject window, string name, string text, float x)
+    {
+        var obj = Element(name, window, _bottom, _bottom, new Vector2(x, 40f), new Vector2(380f, 140f));
+        Picture(obj, HudSprites.PauseButton, _buttonColor).RaycastTarget = true;
+        Label(obj, text, 56f).Bold = true;
+        return obj.AddComponent<Button>();
     }
 
     // The pause overlay above everything: a dim layer that takes the presses, a window of buttons.

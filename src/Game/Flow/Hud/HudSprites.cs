@@ -31,4 +31,5 @@ public static class HudSprites
     public const string Star = "star";
     public const string PauseWindow = "popup-pause";
     public const string PauseButton = "button-pause-menu";
+    public const string HintButton = "button-hint";
 }
