@@ -1,5 +1,6 @@
 using Bench.Board;
 using Bench.Desktop;
+using Bench.Hints;
 using Bench.Levels;
 using Bench.Serialization;
 
@@ -14,6 +15,7 @@ public static class BenchRunner
         ("record", "save and load of a ten-field state record", RecordBench.Run),
         ("levels", "the level checker over the shipped list: states explored per second, whole-list time", CheckerBench.Run),
         ("turns", "turns resolved per second on a 5×7 board with 10 pieces, bytes per turn", TurnBench.Run),
+        ("hint", "the hint's answer time on the largest shipped level, from its start, searched in a process as the game does", HintBench.Run),
         ("desktop", "the game's window against a bare raylib window: startup, CPU and bytes per frame idle and in turns", DesktopBench.Run),
     ];
 

@@ -17,6 +17,9 @@ public static class CommandLine
 
     public const string RunVerb = "run";
 
+    /// <summary>The best next swipe of a level file's board (the game's hint runs it).</summary>
+    public const string HintVerb = "hint";
+
     /// <summary>Measures the game's window for bench/ (startup, frame cost, allocation).</summary>
     public const string BenchGameVerb = "bench-game";
 
@@ -48,7 +51,7 @@ public static class CommandLine
     /// <summary>The longest wait after a turn that <c>simulate</c> takes, in seconds of game time.</summary>
     public const double MaxWaitSeconds = 600;
 
-    private static readonly string[] _verbs = [PlayVerb, RunVerb, CheckLevelsVerb, SimulateVerb, BenchGameVerb, BenchWindowVerb];
+    private static readonly string[] _verbs = [PlayVerb, RunVerb, CheckLevelsVerb, SimulateVerb, HintVerb, BenchGameVerb, BenchWindowVerb];
 
     private static readonly Dictionary<string, string[]> _options = new(StringComparer.Ordinal)
     {
@@ -58,6 +61,7 @@ public static class CommandLine
         [BenchWindowVerb] = [FramesOption, PrimitivesOption],
         [CheckLevelsVerb] = [LevelsDirOption, MaxStatesOption],
         [SimulateVerb] = [LevelFileOption, SwipesOption, WaitOption],
+        [HintVerb] = [LevelFileOption],
     };
 
     public static IReadOnlyList<string> Verbs => _verbs;
@@ -98,6 +102,7 @@ public static class CommandLine
                 FilePath(LevelFileOption, Required(values, LevelFileOption)),
                 Swipes(Required(values, SwipesOption)),
                 values.TryGetValue(WaitOption, out var wait) ? Seconds(WaitOption, wait) : SimulateCommand.DefaultWaitSeconds),
+            HintVerb => new HintCommand(FilePath(LevelFileOption, Required(values, LevelFileOption, HintVerb))),
             RunVerb => new RunCommand(
                 values.TryGetValue(LevelOption, out var level) ? LevelNumber(level) : null,
                 values.TryGetValue(SwipesOption, out var runSwipes) ? Swipes(runSwipes) : [],

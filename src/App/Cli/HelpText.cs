@@ -11,6 +11,7 @@ public static class HelpText
           Tilestrike run --level N --swipes RRDLU --screenshot out.png [--data-dir DIR]
           Tilestrike check-levels [--levels-dir DIR] [--max-states N]
           Tilestrike simulate --level-file FILE --swipes R,D,L [--wait S]
+          Tilestrike hint --level-file FILE
           dotnet run --project src/App -- <verb> [options]     (from the source tree)
 
         Verbs:
@@ -20,6 +21,8 @@ public static class HelpText
                                rules, without a window; one line per level and a line of totals
           simulate             play swipes on a level file without a window and print the board
                                after every turn, then the outcome
+          hint                 print the best next swipe of a level file's board ("hint: R"), or
+                               "hint: none" when it can no longer be won
           bench-game           measure the game's window: first frame, cost and allocation per frame
           bench-window         measure a bare window drawing as many meshes (the yardstick of bench-game)
 
@@ -64,6 +67,10 @@ public static class HelpText
           --wait S             seconds of game time after each turn before the next swipe
                                (default 2.5; below 2 a beaten enemy is still on its tile)
 
+        Options of hint:
+          --level-file FILE    the board to search (the level file format; its numbers may exceed
+                               a level file's limits, as a board grown in play does)
+
         Options of bench-game and bench-window (used by bench/: dotnet run -c Release --project bench -- desktop):
           --frames N           frames measured in each phase (default 300)
           --levels-dir DIR     (bench-game) levels to measure on (default: a built-in bench board)
@@ -73,8 +80,9 @@ public static class HelpText
 
         Controls: drag with the left mouse button (or a finger) to swipe; arrow keys, W A S D or
         h j k l swipe too (not while Ctrl, Alt or Super is held); Enter or Space presses the button of
-        the popup that shows; R restarts the level (while the restart button shows); close the window
-        to quit (the stored settings are saved).
+        the popup that shows; R restarts the level (while the restart button shows); U, Z, Backspace
+        or Ctrl+Z take back the last swipe; ? shows a hint; Esc pauses; M switches sound; close the
+        window to quit (the stored settings are saved).
 
         Exit codes: 0 done, 1 the run failed (or check-levels found a level that cannot be
         loaded or won), 2 no desktop display, 64 bad command line.

@@ -123,7 +123,7 @@ public sealed class GameHost
     private void StartGame(EngineRuntime runtime)
     {
         PublisherSdk.For(runtime).Configure(DataFolder.PathFor(PublisherSdk.DefaultEventsFileName));
-        GameScenes.Register(runtime, new GameSceneOptions { LevelFolder = _options.LevelsDirectory });
+        GameScenes.Register(runtime, new GameSceneOptions { LevelFolder = _options.LevelsDirectory, HintSolver = static () => new ProcessHintSolver() });
 
         // After the event system, so a frame's clicks are handled before its keys.
         KeyboardControls.Install(runtime);

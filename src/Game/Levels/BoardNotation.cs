@@ -31,8 +31,10 @@ public static class BoardNotation
     }
 
     /// <summary>Reads rows into a board; every fault is reported with file, line and column.</summary>
-    public static BoardLayout Parse(IReadOnlyList<SourceRow> rows, string fileName, bool allowDefeatedEnemies, bool requireOneHero)
+    public static BoardLayout Parse(IReadOnlyList<SourceRow> rows, string fileName, bool allowDefeatedEnemies, bool requireOneHero, bool enforceLimits = true)
     {
+        // The number limits hold for level files; a board whose values play has grown past them can still be read.
+        var limits = requireOneHero && enforceLimits;
         if (rows.Count == 0)
         {
             throw new LevelFormatException(fileName, 0, 0, "the grid has no rows");
@@ -61,7 +63,7 @@ public static class BoardNotation
                 }
 
                 var piece = ParseToken(token, fileName, row.Line, column, allowDefeatedEnemies);
-                if (requireOneHero)
+                if (limits)
                 {
                     CheckLimits(piece, token, fileName, row.Line, column);
                 }

@@ -11,7 +11,9 @@ public static class LevelFileReader
     /// <summary>The highest par a level file may state.</summary>
     public const int MaxPar = 999;
 
-    public static LevelDefinition ReadFile(string path)
+    /// <param name="path">The level file.</param>
+    /// <param name="enforceLimits">False for a board written by the game mid-play, whose numbers may have grown past a level file's limits.</param>
+    public static LevelDefinition ReadFile(string path, bool enforceLimits = true)
     {
         var fileName = Path.GetFileName(path);
         string text;
@@ -24,10 +26,10 @@ public static class LevelFileReader
             throw new LevelFormatException(fileName, 0, 0, $"cannot be read: {ex.Message}");
         }
 
-        return Parse(text, fileName);
+        return Parse(text, fileName, enforceLimits);
     }
 
-    public static LevelDefinition Parse(string text, string fileName)
+    public static LevelDefinition Parse(string text, string fileName, bool enforceLimits = true)
     {
         string? name = null;
         int? tutorial = null;
@@ -114,7 +116,7 @@ public static class LevelFileReader
             throw new LevelFormatException(fileName, gridLine, 0, "the grid has no rows");
         }
 
-        var board = BoardNotation.Parse(rows, fileName, allowDefeatedEnemies: false, requireOneHero: true);
+        var board = BoardNotation.Parse(rows, fileName, allowDefeatedEnemies: false, requireOneHero: true, enforceLimits);
         return new LevelDefinition(fileName, name, tutorial, board, par);
     }
 

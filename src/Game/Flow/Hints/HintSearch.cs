@@ -7,7 +7,7 @@ public static class HintSearch
     /// Only the shortest line is needed, not the level's difficulty figures; boards of the game's
     /// largest levels hold a few thousand states at most.
     /// </summary>
-    public static readonly SolverOptions Options = new() { Playouts = 0, QuickSwipeSeconds = null };
+    public static readonly SolverOptions Options = new() { Playouts = 0, QuickSwipeSeconds = null, StopAtFirstWin = true };
 
     /// <summary>The first swipe of a shortest win of <paramref name="level"/>, or no swipe when it can no longer be won.</summary>
     public static HintAnswer BestNextSwipe(LevelDefinition level)
