@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using App.Audio;
 using App.Cli;
 using App.Rendering;
 using Engine.Core;
@@ -38,6 +39,7 @@ public sealed class GameHost
     private readonly Action<EngineRuntime>? _setUpScene;
     private readonly FrameDriver? _driver;
     private volatile bool _quitRequested;
+    private SoundPlayer? _sound;
 
     /// <summary>The game: its scenes registered and the loading scene loaded, played with the window's input.</summary>
     public GameHost(PlayCommand options, TextWriter error, FrameDriver? driver = null)
@@ -105,6 +107,7 @@ public sealed class GameHost
             }
             else
             {
+                _sound = SoundPlayer.Open();
                 StartGame(runtime);
             }
 
@@ -112,6 +115,8 @@ public sealed class GameHost
         }
         finally
         {
+            _sound?.Dispose();
+            _sound = null;
             Raylib.CloseWindow();
         }
     }
@@ -155,6 +160,7 @@ public sealed class GameHost
 
             windowState.Observe(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
             input.Feed(runtime.Input);
+            _sound?.NextFrame();
             _driver?.BeforeTick(runtime);
             runtime.Tick();
             frames++;

@@ -87,6 +87,7 @@ public sealed class Collectable : TileObject
     private void LevelUp()
     {
         var before = _level;
+        SoundCues.Play(SoundCue.Merge);
 
         // Saturates: a pickup's level never wraps to a negative grant.
         if (_level < int.MaxValue)

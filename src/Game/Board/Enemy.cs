@@ -105,6 +105,7 @@ public sealed class Enemy : TileObject
     private void Fight(TileObject other, Action? callback)
     {
         View?.Fight(other.Transform.Position - Transform.Position);
+        SoundCues.Play(SoundCue.Blow);
         Damage(other.FightDamage);
         TweenEngine.DelayedCall(Player.EncounterSeconds, () =>
         {
@@ -145,6 +146,7 @@ public sealed class Enemy : TileObject
 
         _isDead = true;
         tiletype = Tiletype.Block;
+        SoundCues.Play(SoundCue.EnemyDown);
         if (View is { } view)
         {
             view.Die();

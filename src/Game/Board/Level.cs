@@ -206,6 +206,12 @@ public sealed class Level : Component
         }
 
         _inMoveCicle = false;
+        if (_moveQueue > 0)
+        {
+            // One slide is heard for the whole turn, however many pieces move.
+            SoundCues.Play(SoundCue.Slide);
+        }
+
         if (_moveQueue == 0)
         {
             MoveCallback();

@@ -90,6 +90,7 @@ public sealed class Player : TileObject
     {
         c.Collect();
         View?.Collect();
+        SoundCues.Play(SoundCue.Pickup);
         // Saturating sums: a grant never wraps health or damage to a negative number.
         if (c.tiletype == Tiletype.Health)
         {
@@ -144,6 +145,7 @@ public sealed class Player : TileObject
     private void Fight(TileObject other, Action? callback)
     {
         View?.Fight(other.Transform.Position - Transform.Position);
+        SoundCues.Play(SoundCue.Blow);
         Damage(other.FightDamage);
 
         // Settled on the tweening clock, unaffected by the time scale; dropped if the hero is removed.

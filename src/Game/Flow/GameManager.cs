@@ -83,6 +83,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelEventSource
         }
 
         IsGameStarted = false;
+        SoundCues.Play(SoundCue.Win);
         _uiController?.ShowLevelUp();
         LevelCompletedEvent?.Invoke(CurrentLevelIndex);
     }
@@ -96,6 +97,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelEventSource
         }
 
         IsGameStarted = false;
+        SoundCues.Play(SoundCue.Loss);
         _uiController?.ShowGameOver();
         LevelFailEvent?.Invoke(CurrentLevelIndex);
     }
