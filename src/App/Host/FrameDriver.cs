@@ -18,6 +18,9 @@ public abstract class FrameDriver
     /// <summary>True to wait for the game's frame rate between frames; false to run as fast as frames can be drawn.</summary>
     public virtual bool Paced => true;
 
+    /// <summary>The window's size, position and full screen are the player's: restored at start, stored at the end.</summary>
+    public virtual bool KeepsWindowPlacement => false;
+
     /// <summary>After the game's scenes are registered and before the first is loaded: set stored values, subscribe.</summary>
     public virtual void Prepare(EngineRuntime runtime)
     {

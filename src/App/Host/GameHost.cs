@@ -40,6 +40,10 @@ public sealed class GameHost
     private readonly FrameDriver? _driver;
     private volatile bool _quitRequested;
     private SoundPlayer? _sound;
+    private WindowRect? _windowed;
+
+    // The game itself runs (not a renderer test's scene): sound, full screen and the remembered window.
+    private bool _isGame;
 
     /// <summary>The game: its scenes registered and the loading scene loaded, played with the window's input.</summary>
     public GameHost(PlayCommand options, TextWriter error, FrameDriver? driver = null)
@@ -108,6 +112,12 @@ public sealed class GameHost
             else
             {
                 _sound = SoundPlayer.Open();
+                _isGame = true;
+                if (_driver is null or { KeepsWindowPlacement: true })
+                {
+                    RestorePlacement(runtime);
+                }
+
                 StartGame(runtime);
             }
 
@@ -161,6 +171,11 @@ public sealed class GameHost
             windowState.Observe(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
             input.Feed(runtime.Input);
             _sound?.NextFrame();
+            if (_isGame && WindowPlacement.IsFullscreenToggle(runtime.Input))
+            {
+                ToggleFullscreen();
+            }
+
             _driver?.BeforeTick(runtime);
             runtime.Tick();
             frames++;
@@ -194,6 +209,11 @@ public sealed class GameHost
             renderer.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             exitCode = Capture(_options.ScreenshotPath);
             Raylib.EndDrawing();
+        }
+
+        if (_isGame && _driver is null or { KeepsWindowPlacement: true })
+        {
+            StorePlacement(runtime);
         }
 
         runtime.Quit();
@@ -254,6 +274,51 @@ public sealed class GameHost
             _error.WriteLine($"Tilestrike: the {what} '{folder}' cannot be created: {ex.Message}");
             return false;
         }
+    }
+
+    // The window as the player left it last time, when it still fits a monitor.
+    private void RestorePlacement(EngineRuntime runtime)
+    {
+        if (WindowPlacement.Stored(runtime.Settings) is { } stored)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var position = Raylib.GetMonitorPosition(monitor);
+            var area = new WindowRect((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            if (WindowPlacement.Fit(stored, area, MinimumWidth, MinimumHeight) is { } place)
+            {
+                Raylib.SetWindowSize(place.Width, place.Height);
+                Raylib.SetWindowPosition(place.X, place.Y);
+                _windowed = place;
+            }
+        }
+
+        if (WindowPlacement.WasFullscreen(runtime.Settings))
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    private void StorePlacement(EngineRuntime runtime)
+    {
+        var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        WindowPlacement.Store(runtime.Settings, fullscreen && _windowed is { } windowed ? windowed : CurrentWindow(), fullscreen);
+    }
+
+    // Borderless full screen: the desktop's own resolution, no mode switch, quick to leave again.
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            _windowed = CurrentWindow();
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static WindowRect CurrentWindow()
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowRect((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>Shrinks the window to fit a monitor too small for the default size, keeping the portrait shape.</summary>

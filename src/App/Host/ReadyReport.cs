@@ -19,6 +19,8 @@ public sealed class ReadyReport : FrameDriver
         _output = output ?? throw new ArgumentNullException(nameof(output));
     }
 
+    public override bool KeepsWindowPlacement => true;
+
     public override void AfterPresent(EngineRuntime runtime, SceneRenderer renderer)
     {
         ArgumentNullException.ThrowIfNull(runtime);
