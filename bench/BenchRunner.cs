@@ -1,3 +1,4 @@
+using Bench.Analytics;
 using Bench.Board;
 using Bench.Desktop;
 using Bench.Hints;
@@ -13,9 +14,11 @@ public static class BenchRunner
     [
         ("engine", "one engine frame with 200 components and 100 running tweens; tween start cost", EngineBench.Run),
         ("record", "save and load of a ten-field state record", RecordBench.Run),
+        ("settings-save", "one save of the settings file with and without the flushes to the disk", SettingsSaveBench.Run),
         ("levels", "the level checker over the shipped list: states explored per second, whole-list time", CheckerBench.Run),
         ("turns", "turns resolved per second on a 5×7 board with 10 pieces, bytes per turn", TurnBench.Run),
         ("hint", "the hint's answer time on the largest shipped level, from its start, searched in a process as the game does", HintBench.Run),
+        ("analytics", "one level start through the analytics pipeline (µs, bytes); the local log's write throughput", AnalyticsBench.Run),
         ("desktop", "the game's window against a bare raylib window: startup, CPU and bytes per frame idle and in turns", DesktopBench.Run),
     ];
 

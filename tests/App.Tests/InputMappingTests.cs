@@ -1,7 +1,6 @@
 using System.Numerics;
 using App.Host;
 using Engine.Core;
-using Engine.Storage;
 using Raylib_cs;
 using Testing;
 using Xunit;
@@ -79,8 +78,8 @@ public sealed class InputMappingTests
     [InlineData(KeyboardKey.Null, false)]
     public void A_key_tapped_between_frames_keeps_the_modifier_it_was_pressed_with(KeyboardKey modifier, bool isShortcut)
     {
-        var clock = new ManualClock();
-        using var runtime = new EngineRuntime(clock, new MemorySettingsStore());
+        using var host = new HeadlessHost();
+        var (clock, runtime) = (host.Clock, host.Runtime);
         var input = runtime.Input;
         var feed = new RaylibInput();
 

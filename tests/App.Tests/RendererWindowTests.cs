@@ -4,7 +4,6 @@ using App.Host;
 using App.Rendering;
 using Engine.Core;
 using Engine.Rendering;
-using Engine.Storage;
 using Raylib_cs;
 using Testing;
 using Xunit;

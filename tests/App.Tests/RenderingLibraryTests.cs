@@ -1,6 +1,5 @@
 using System.Numerics;
 using App.Rendering;
-using Engine.Core;
 using Engine.Rendering;
 using Testing;
 using Xunit;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using App.Cli;
 using App.Host;
 using Engine.Storage;
 using Testing;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using App.Rendering;
 using Engine.Core;
-using Engine.Rendering;
-using Engine.Storage;
 using Engine.UI;
 using Raylib_cs;
 using Testing;

@@ -23,11 +23,12 @@ public sealed class GameFixture : IDisposable
     /// <param name="levelFolder">A level folder to play instead of the built-in levels.</param>
     /// <param name="fixedLevelIndex">The development override of the level index (−1 for none).</param>
     /// <param name="seed">The seed of the engine's random source (the random level draw).</param>
-    public GameFixture(ISettingsStore? store = null, string? levelFolder = null, int fixedLevelIndex = -1, int seed = 1)
+    /// <param name="dataFolder">The data folder that receives the analytics log (none when null).</param>
+    public GameFixture(ISettingsStore? store = null, string? levelFolder = null, int fixedLevelIndex = -1, int seed = 1, string? dataFolder = null)
     {
         EngineRandom.InitState(seed);
         Host = new HeadlessHost(store);
-        GameScenes.Register(Host.Runtime, new GameSceneOptions { LevelFolder = levelFolder, FixedLevelIndex = fixedLevelIndex });
+        GameScenes.Register(Host.Runtime, new GameSceneOptions { LevelFolder = levelFolder, FixedLevelIndex = fixedLevelIndex, DataFolder = dataFolder });
         Host.Runtime.Scenes.Load(GameScenes.LoadingSceneName);
         if (!Host.RunUntil(() => GameManager.Instance is { IsWaitingForFirstTouch: true }, 5))
         {

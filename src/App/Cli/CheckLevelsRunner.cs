@@ -22,9 +22,9 @@ public static class CheckLevelsRunner
         {
             catalog = LevelCatalog.Open(command.LevelsDirectory);
         }
-        catch (LevelFormatException ex)
+        catch (Exception ex) when (ex is LevelFormatException or IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"Tilestrike: {CommandLine.CheckLevelsVerb}: {ex.Message}");
+            error.WriteLine($"Tilestrike: {CommandLine.CheckLevelsVerb}: the levels cannot be read: {ex.Message}");
             return ExitCode.Failure;
         }
 

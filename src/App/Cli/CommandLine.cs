@@ -1,4 +1,5 @@
 using System.Globalization;
+using App.Host;
 
 namespace App.Cli;
 
@@ -19,6 +20,9 @@ public static class CommandLine
 
     /// <summary>The best next swipe of a level file's board (the game's hint runs it).</summary>
     public const string HintVerb = "hint";
+
+    /// <summary>Prints the local analytics log.</summary>
+    public const string AnalyticsVerb = "analytics";
 
     /// <summary>Measures the game's window for bench/ (startup, frame cost, allocation).</summary>
     public const string BenchGameVerb = "bench-game";
@@ -48,10 +52,18 @@ public static class CommandLine
 
     public const string PrimitivesOption = "--primitives";
 
+    public const string LastOption = "--last";
+
+    /// <summary>A switch: it takes no value.</summary>
+    public const string LevelsOption = "--levels";
+
     /// <summary>The longest wait after a turn that <c>simulate</c> takes, in seconds of game time.</summary>
     public const double MaxWaitSeconds = 600;
 
-    private static readonly string[] _verbs = [PlayVerb, RunVerb, CheckLevelsVerb, SimulateVerb, HintVerb, BenchGameVerb, BenchWindowVerb];
+    private static readonly string[] _verbs = [PlayVerb, RunVerb, CheckLevelsVerb, SimulateVerb, HintVerb, AnalyticsVerb, BenchGameVerb, BenchWindowVerb];
+
+    // Options that take no value.
+    private static readonly string[] _switches = [LevelsOption];
 
     private static readonly Dictionary<string, string[]> _options = new(StringComparer.Ordinal)
     {
@@ -62,6 +74,7 @@ public static class CommandLine
         [CheckLevelsVerb] = [LevelsDirOption, MaxStatesOption],
         [SimulateVerb] = [LevelFileOption, SwipesOption, WaitOption],
         [HintVerb] = [LevelFileOption],
+        [AnalyticsVerb] = [DataDirOption, LastOption, LevelsOption],
     };
 
     public static IReadOnlyList<string> Verbs => _verbs;
@@ -106,10 +119,14 @@ public static class CommandLine
             RunVerb => new RunCommand(
                 values.TryGetValue(LevelOption, out var level) ? LevelNumber(level) : null,
                 values.TryGetValue(SwipesOption, out var runSwipes) ? Swipes(runSwipes) : [],
-                FilePath(ScreenshotOption, Required(values, ScreenshotOption, RunVerb)),
+                OutputFilePath(ScreenshotOption, Required(values, ScreenshotOption, RunVerb)),
                 values.TryGetValue(DataDirOption, out var runData) ? FolderPath(DataDirOption, runData) : null,
                 values.TryGetValue(ShotsEachTurnOption, out var shots) ? FolderPath(ShotsEachTurnOption, shots) : null,
                 values.TryGetValue(LevelsDirOption, out var runLevels) ? ExistingFolder(LevelsDirOption, runLevels) : null),
+            AnalyticsVerb => new AnalyticsCommand(
+                values.TryGetValue(DataDirOption, out var analyticsData) ? FolderPath(DataDirOption, analyticsData) : null,
+                values.TryGetValue(LastOption, out var last) ? WholeNumber(LastOption, last, "entries") : AnalyticsCommand.DefaultLast,
+                values.ContainsKey(LevelsOption)),
             BenchGameVerb => new BenchCommand(
                 Window: false,
                 values.TryGetValue(FramesOption, out var gameFrames) ? WholeNumber(FramesOption, gameFrames, "frames") : BenchCommand.DefaultFrames,
@@ -123,7 +140,7 @@ public static class CommandLine
             _ => new PlayCommand(
                 values.TryGetValue(DataDirOption, out var dataDir) ? FolderPath(DataDirOption, dataDir) : null,
                 values.TryGetValue(FramesOption, out var frames) ? WholeNumber(FramesOption, frames, "frames") : null,
-                values.TryGetValue(ScreenshotOption, out var screenshot) ? FilePath(ScreenshotOption, screenshot) : null,
+                values.TryGetValue(ScreenshotOption, out var screenshot) ? OutputFilePath(ScreenshotOption, screenshot) : null,
                 values.TryGetValue(LevelsDirOption, out var playLevels) ? ExistingFolder(LevelsDirOption, playLevels) : null),
         };
     }
@@ -166,6 +183,16 @@ public static class CommandLine
             if (values.ContainsKey(name))
             {
                 throw new UsageException($"{name} is given twice");
+            }
+
+            if (_switches.Contains(name))
+            {
+                if (value is not null)
+                {
+                    throw new UsageException($"{name} takes no value");
+                }
+
+                value = string.Empty;
             }
 
             if (value is null)
@@ -263,6 +290,18 @@ public static class CommandLine
         if (Directory.Exists(path))
         {
             throw new UsageException($"{option}: '{value}' is a folder, not a file");
+        }
+
+        return path;
+    }
+
+    // A file the program writes: it replaces only a regular file, never a device, a pipe or a link (nor what the link points at).
+    private static string OutputFilePath(string option, string value)
+    {
+        var path = FilePath(option, value);
+        if (ScreenCapture.TargetProblem(path) is { } problem)
+        {
+            throw new UsageException($"{option}: {problem}");
         }
 
         return path;

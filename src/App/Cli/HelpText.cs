@@ -12,6 +12,7 @@ public static class HelpText
           Tilestrike check-levels [--levels-dir DIR] [--max-states N]
           Tilestrike simulate --level-file FILE --swipes R,D,L [--wait S]
           Tilestrike hint --level-file FILE
+          Tilestrike analytics [--data-dir DIR] [--last N] [--levels]
           dotnet run --project src/App -- <verb> [options]     (from the source tree)
 
         Verbs:
@@ -23,6 +24,8 @@ public static class HelpText
                                after every turn, then the outcome
           hint                 print the best next swipe of a level file's board ("hint: R"), or
                                "hint: none" when it can no longer be won
+          analytics            print the last events of the local analytics log, or with --levels
+                               starts, completions, failures and durations per level
           bench-game           measure the game's window: first frame, cost and allocation per frame
           bench-window         measure a bare window drawing as many meshes (the yardstick of bench-game)
 
@@ -32,7 +35,8 @@ public static class HelpText
                                else ~/.local/share/tilestrike)
           --levels-dir DIR     play the levels.txt and level files of DIR instead of the built-in levels
           --frames N           quit after N frames
-          --screenshot PATH    save a PNG of the last frame to PATH at exit (folders are created)
+          --screenshot PATH    save a PNG of the last frame to PATH at exit (folders are created;
+                               only a new file or a regular one: not a device, pipe or link)
 
         Options of run:
           --level N            the level to play, numbered as the game shows it ("Level 1" is 1);
@@ -42,7 +46,8 @@ public static class HelpText
                                drag across the board, and the next one waits until the turn is over
                                and beaten enemies are gone. After a win or a loss the rest is not
                                played and the run waits for the popup.
-          --screenshot PATH    where to save the PNG of the end of the run (required)
+          --screenshot PATH    where to save the PNG of the end of the run (required; a new file
+                               or a regular one)
           --data-dir DIR       use DIR as the data folder and keep it
                                (default: a fresh temporary folder, deleted afterwards)
           --shots-each-turn DIR  also save DIR/turn-00.png before the first swipe and one after each
@@ -71,6 +76,14 @@ public static class HelpText
           --level-file FILE    the board to search (the level file format; its numbers may exceed
                                a level file's limits, as a board grown in play does)
 
+        Options of analytics:
+          --data-dir DIR       read the log of DIR (default: the data folder of play)
+          --last N             the newest N entries (default 20)
+          --levels             per level: starts, completions, failures, completion rate (completed
+                               / started) and the median duration of finished attempts
+          The log is analytics.jsonl in the data folder, with analytics.jsonl.1 before its last
+          rotation; both are read. A half-written last line (after a crash) is skipped.
+
         Options of bench-game and bench-window (used by bench/: dotnet run -c Release --project bench -- desktop):
           --frames N           frames measured in each phase (default 300)
           --levels-dir DIR     (bench-game) levels to measure on (default: a built-in bench board)
@@ -81,10 +94,15 @@ public static class HelpText
         Controls: drag with the left mouse button (or a finger) to swipe; arrow keys, W A S D or
         h j k l swipe too (not while Ctrl, Alt or Super is held); Enter or Space presses the button of
         the popup that shows; R restarts the level (while the restart button shows); U, Z, Backspace
-        or Ctrl+Z take back the last swipe; ? shows a hint; Esc pauses; M switches sound; close the
-        window to quit (the stored settings are saved).
+        or Ctrl+Z take back the last swipe; ? shows a hint; Esc pauses; M switches sound; F11 or
+        Alt+Enter switches full screen; F1 shows or hides the developer panel (simulated ads and
+        purchases); close the window to quit (the stored settings are saved).
 
-        Exit codes: 0 done, 1 the run failed (or check-levels found a level that cannot be
-        loaded or won), 2 no desktop display, 64 bad command line.
+        Environment: OTEL_EXPORTER_OTLP_ENDPOINT (with the other OTEL_* variables) also exports every
+        analytics event to an OpenTelemetry collector.
+
+        Exit codes: 0 done, 1 the run failed (a file could not be read or written, the level
+        reached could not be stored, or check-levels found a level that cannot be loaded or won),
+        2 no desktop display, 64 bad command line.
         """;
 }

@@ -31,6 +31,8 @@ public static class Launcher
                 return SimulateRunner.Run(simulate, output, error);
             case HintCommand hint:
                 return HintRunner.Run(hint, output, error);
+            case AnalyticsCommand analytics:
+                return AnalyticsRunner.Run(analytics, output, error);
             case RunCommand run:
                 return RunRunner.Run(run, output, error);
             case BenchCommand bench:

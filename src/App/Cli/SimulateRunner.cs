@@ -21,7 +21,7 @@ public static class SimulateRunner
         {
             level = LevelFileReader.ReadFile(command.LevelFile);
         }
-        catch (LevelFormatException ex)
+        catch (Exception ex) when (ex is LevelFormatException or IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"Tilestrike: {CommandLine.SimulateVerb}: {ex.Message}");
             return ExitCode.Failure;

@@ -138,7 +138,19 @@ public sealed class GameHost
     private void StartGame(EngineRuntime runtime)
     {
         PublisherSdk.For(runtime).Configure(DataFolder.PathFor(PublisherSdk.DefaultEventsFileName));
-        GameScenes.Register(runtime, new GameSceneOptions { LevelFolder = _options.LevelsDirectory, HintSolver = static () => new ProcessHintSolver() });
+        var telemetry = Quorvin.Analytics.OtlpExportSettings.FromEnvironment(Environment.GetEnvironmentVariable, out var telemetryProblem);
+        if (telemetryProblem is not null)
+        {
+            _error.WriteLine("Tilestrike: " + telemetryProblem + ".");
+        }
+
+        GameScenes.Register(runtime, new GameSceneOptions
+        {
+            LevelFolder = _options.LevelsDirectory,
+            DataFolder = DataFolder.Locate(),
+            Telemetry = telemetry,
+            HintSolver = static () => new ProcessHintSolver(),
+        });
 
         // After the event system, so a frame's clicks are handled before its keys.
         KeyboardControls.Install(runtime);
@@ -220,6 +232,13 @@ public sealed class GameHost
         if (_driver is not null && _driver.ExitCode != ExitCode.Success)
         {
             return _driver.ExitCode;
+        }
+
+        // The save at quit was the last chance: a run whose progress is lost must not look like a success.
+        if (runtime.Settings is FileSettingsStore { HasUnsavedChanges: true } store)
+        {
+            _error.WriteLine($"Tilestrike: the level reached and the other settings could not be stored in '{store.FilePath}': {store.LastSaveError ?? "the save failed"}");
+            return ExitCode.Failure;
         }
 
         return exitCode;

@@ -139,6 +139,7 @@ public sealed class RaylibInput
         KeyCode.RightSuper => KeyboardKey.RightSuper,
         KeyCode.Slash => KeyboardKey.Slash,
         KeyCode.F11 => KeyboardKey.F11,
+        KeyCode.F1 => KeyboardKey.F1,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, "No desktop key for this engine key."),
     };
 

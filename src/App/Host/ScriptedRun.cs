@@ -57,6 +57,11 @@ public sealed class ScriptedRun : FrameDriver
     private int _exitCode = Cli.ExitCode.Success;
 
     /// <param name="levelIndex">The level index to store before the game starts; null to keep the stored one.</param>
+    /// <param name="swipes">The swipes to play, one turn each.</param>
+    /// <param name="screenshotPath">Where the picture of the last frame is saved.</param>
+    /// <param name="shotsDirectory">A folder for a picture before the first swipe and after each; null for none.</param>
+    /// <param name="output">Where every step is reported.</param>
+    /// <param name="error">Where failures are reported.</param>
     public ScriptedRun(int? levelIndex, IReadOnlyList<GridPosition> swipes, string screenshotPath, string? shotsDirectory, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(swipes);

@@ -70,6 +70,13 @@ public sealed class EngineRuntime : IDisposable
 
     public int LiveComponentCount => Lifecycle.LiveCount;
 
+    /// <summary>
+    /// Real seconds since the runtime started, read from the clock now rather than at the last frame,
+    /// so an application notification between frames (a return from the background) sees the time
+    /// that passed meanwhile.
+    /// </summary>
+    public double RealtimeNow => Clock.ElapsedSeconds - _startClock;
+
     internal Lifecycle Lifecycle { get; }
 
     public void AddService(IFrameService service)

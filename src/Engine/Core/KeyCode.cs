@@ -62,4 +62,5 @@ public enum KeyCode
     Slash,
 
     F11,
+    F1,
 }

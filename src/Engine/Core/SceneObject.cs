@@ -5,7 +5,7 @@ namespace Engine.Core;
 /// <summary>
 /// A node of the scene graph: a name, an own active flag, a transform with ordered children, and
 /// components. Created live in the current runtime's loaded scene, or as a template
-/// (<see cref="CreateTemplate"/>) that is never live itself and is copied with <see cref="Objects.Instantiate"/>.
+/// (<see cref="CreateTemplate"/>) that is never live itself and is copied with <see cref="Objects.Instantiate(SceneObject, Transform?)"/>.
 /// </summary>
 public sealed class SceneObject : ITweenLink
 {

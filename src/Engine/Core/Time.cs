@@ -15,13 +15,14 @@ public static class Time
 
     public static float UnscaledTime => (float)State.UnscaledTime;
 
-    public static float RealtimeSinceStartup => (float)State.RealtimeSinceStartup;
+    /// <summary>Real seconds since start, read from the clock at the call (it keeps counting between frames and in the background).</summary>
+    public static float RealtimeSinceStartup => (float)EngineRuntime.Current.RealtimeNow;
 
     public static double GameTimeAsDouble => State.Time;
 
     public static double UnscaledTimeAsDouble => State.UnscaledTime;
 
-    public static double RealtimeSinceStartupAsDouble => State.RealtimeSinceStartup;
+    public static double RealtimeSinceStartupAsDouble => EngineRuntime.Current.RealtimeNow;
 
     public static int FrameCount => State.FrameCount;
 

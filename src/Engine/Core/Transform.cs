@@ -114,6 +114,7 @@ public sealed class Transform : ITweenLink
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>Moves this object under <paramref name="parent"/> (or to the root when null).</summary>
+    /// <param name="parent">The new parent, or null for the root.</param>
     /// <param name="worldPositionStays">Keep the world placement (true) or the local values (false).</param>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using Engine.Core;
+using Engine.Storage;
 
 namespace Engine.Platform;
 
@@ -144,7 +145,7 @@ public sealed class PublisherSdk
                 Directory.CreateDirectory(folder);
             }
 
-            File.AppendAllText(path, JsonSerializer.Serialize(entry) + "\n", _utf8);
+            RegularFile.AppendAllText(path, JsonSerializer.Serialize(entry) + "\n", _utf8);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Engine.Storage;
 
@@ -97,6 +98,13 @@ internal static class SettingsFileFormat
             return false;
         }
 
+        // The JSON reader checks the encoding of a text only when the text is taken out, and throws then.
+        if (!Utf8.IsValid(bytes.Span))
+        {
+            problem = $"it is not valid UTF-8 text (the first bad byte is at offset {FirstInvalidByte(bytes.Span)})";
+            return false;
+        }
+
         JsonDocument document;
         try
         {
@@ -110,10 +118,31 @@ internal static class SettingsFileFormat
 
         using (document)
         {
-            var found = ReadRoot(document.RootElement, values);
+            string? found;
+            try
+            {
+                found = ReadRoot(document.RootElement, values);
+            }
+            catch (Exception exception) when (exception is InvalidOperationException or FormatException or ArgumentException)
+            {
+                // Valid UTF-8 can still escape a lone surrogate ("\ud800"), which no text can hold.
+                found = "it holds a text that cannot be read: " + exception.Message;
+            }
+
+            if (found is not null)
+            {
+                values.Clear();
+            }
+
             problem = found ?? string.Empty;
             return found is null;
         }
+    }
+
+    private static int FirstInvalidByte(ReadOnlySpan<byte> bytes)
+    {
+        Utf8.ToUtf16(bytes, new char[bytes.Length], out var read, out _, replaceInvalidSequences: false);
+        return read;
     }
 
     private static void WriteFloat(Utf8JsonWriter writer, float value)

@@ -1,6 +1,7 @@
 using Quorvin.Tools;
 
 /// <summary>A closed range of floats; the two-value constructor never lets the upper bound fall below the lower.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1050:Declare types in namespaces", Justification = "The framework declares FloatRange outside its namespaces.")]
 public readonly struct FloatRange
 {
     private readonly float _min;

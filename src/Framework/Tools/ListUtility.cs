@@ -12,7 +12,9 @@ public static class ListUtility
     // Frame times are floats; sums such as 60 × 1/60 must count as the second they are.
     private const double DueTolerance = 1e-5;
 
-    // Shared by every shuffle; seeded once, by the runtime, when the class is first used.
+    // Shared by every shuffle; seeded once, by the runtime, when the class is first used. Named as
+    // the framework documents it.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The framework's documented name.")]
     private static readonly Random RandomNumberGenerator = new();
 
     public static void Iterate<T>(IList<T> list, Action<T> callback)

@@ -49,7 +49,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelEventSource
             return;
         }
 
-        _levelManager!.CurrentLevelIndex++;
+        _levelManager!.CurrentLevelIndex = LevelManager.NextLevelIndex(_levelManager.CurrentLevelIndex);
         LoadAndStart();
     }
 

@@ -13,6 +13,13 @@ public sealed class LevelManager : Singleton<LevelManager>, ILevelProgressSource
     /// <summary>Stored-settings key of the index to resume at.</summary>
     public const string CurrentLevelKey = "CurrentLevel";
 
+    /// <summary>
+    /// The highest level index the game plays (level 1,000,000): a win there plays it again. A million
+    /// wins are out of any player's reach, so a stored index above it can only come from a damaged or
+    /// edited file, and every sum on level numbers downstream stays far from overflowing.
+    /// </summary>
+    public const int MaxLevelIndex = 999_999;
+
     private LevelLoader? _levelLoader;
     private LevelDataProvider? _levelDataProvider;
     private LevelCompleteDetector? _levelCompleteDetector;
@@ -28,7 +35,7 @@ public sealed class LevelManager : Singleton<LevelManager>, ILevelProgressSource
     /// <summary>A level could not be loaded: its index and the message for the player ("Level N could not be loaded: …").</summary>
     public event Action<int, string>? LevelLoadFailedEvent;
 
-    /// <summary>A level was won; the argument is the index to play next (won index + 1).</summary>
+    /// <summary>A level was won; the argument is the index to play next (won index + 1, the same at <see cref="MaxLevelIndex"/>).</summary>
     public event Action<int>? LevelUpEvent;
 
     /// <summary>Relayed progress of the level.</summary>
@@ -47,6 +54,7 @@ public sealed class LevelManager : Singleton<LevelManager>, ILevelProgressSource
         internal set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, MaxLevelIndex);
             _currentLevelIndex = value;
         }
     }
@@ -83,6 +91,9 @@ public sealed class LevelManager : Singleton<LevelManager>, ILevelProgressSource
 
     /// <summary>The level number shown to the player (index + 1).</summary>
     public int GetCurrentLevel() => _currentLevelIndex + 1;
+
+    /// <summary>The index after <paramref name="levelIndex"/>: one more, but never beyond <see cref="MaxLevelIndex"/>.</summary>
+    public static int NextLevelIndex(int levelIndex) => levelIndex < MaxLevelIndex ? levelIndex + 1 : MaxLevelIndex;
 
     /// <summary>Raises the turn-end event.</summary>
     public void OnLevelCicleEnded() => LevelCicleEndEvent?.Invoke();
@@ -155,10 +166,10 @@ public sealed class LevelManager : Singleton<LevelManager>, ILevelProgressSource
     /// <summary>Loads the level at the current index.</summary>
     public bool LoadCurrentLevel() => LoadLevel(_currentLevelIndex);
 
-    /// <summary>Raises the current index by one and loads that level.</summary>
+    /// <summary>Raises the current index by one (see <see cref="NextLevelIndex"/>) and loads that level.</summary>
     public bool LoadNextLevel()
     {
-        _currentLevelIndex++;
+        _currentLevelIndex = NextLevelIndex(_currentLevelIndex);
         return LoadLevel(_currentLevelIndex);
     }
 
@@ -169,9 +180,11 @@ public sealed class LevelManager : Singleton<LevelManager>, ILevelProgressSource
     protected override void Awake()
     {
         var stored = StoredSettings.GetInt(CurrentLevelKey, 0);
-        if (stored < 0)
+        if (stored is < 0 or > MaxLevelIndex)
         {
-            Log.Warning($"The stored level index {stored} is negative; play starts at level 1.");
+            // Left in the store (the next win replaces it), so the odd value can still be looked at.
+            Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"The stored level index {stored} (\"{CurrentLevelKey}\") is outside the levels the game can reach, 0 to {MaxLevelIndex}; play starts at level 1."));
             stored = 0;
         }
 
@@ -232,7 +245,7 @@ public sealed class LevelManager : Singleton<LevelManager>, ILevelProgressSource
 
     private void OnLevelCompleted()
     {
-        var next = _currentLevelIndex + 1;
+        var next = NextLevelIndex(_currentLevelIndex);
         StoredSettings.SetInt(CurrentLevelKey, next);
         SaveSettings();
         LevelCicleEndEvent = null;

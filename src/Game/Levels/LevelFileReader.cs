@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Storage;
 
 /// <summary>
 /// Reads a level file: header lines `key: value` (`name:` required, `tutorial: 0..3` on tutorial
@@ -11,22 +12,29 @@ public static class LevelFileReader
     /// <summary>The highest par a level file may state.</summary>
     public const int MaxPar = 999;
 
+    /// <summary>The largest level file or level list read; a real one takes a few hundred bytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     /// <param name="path">The level file.</param>
     /// <param name="enforceLimits">False for a board written by the game mid-play, whose numbers may have grown past a level file's limits.</param>
-    public static LevelDefinition ReadFile(string path, bool enforceLimits = true)
+    /// <exception cref="LevelFormatException">The file cannot be read (it is not a regular file, say) or is malformed.</exception>
+    public static LevelDefinition ReadFile(string path, bool enforceLimits = true) => Parse(ReadText(path), Path.GetFileName(path), enforceLimits);
+
+    /// <summary>
+    /// The text of a level file or list: only a regular file, up to <see cref="MaxFileBytes"/>, so
+    /// that a named pipe or a link to a device cannot hang or flood the reader.
+    /// </summary>
+    /// <exception cref="LevelFormatException">The file cannot be read.</exception>
+    public static string ReadText(string path)
     {
-        var fileName = Path.GetFileName(path);
-        string text;
         try
         {
-            text = File.ReadAllText(path);
+            return RegularFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new LevelFormatException(fileName, 0, 0, $"cannot be read: {ex.Message}");
+            throw new LevelFormatException(Path.GetFileName(path), 0, 0, $"cannot be read: {ex.Message}");
         }
-
-        return Parse(text, fileName, enforceLimits);
     }
 
     public static LevelDefinition Parse(string text, string fileName, bool enforceLimits = true)

@@ -17,7 +17,7 @@ public sealed record LevelList(int RandomFrom, IReadOnlyList<string> Files)
             throw new LevelFormatException(FileName, 0, 0, $"the level list is missing from {folder}");
         }
 
-        return Parse(File.ReadAllText(path), name => File.Exists(Path.Combine(folder, name)));
+        return Parse(LevelFileReader.ReadText(path), name => File.Exists(Path.Combine(folder, name)));
     }
 
     public static LevelList Parse(string text, Func<string, bool> fileExists)

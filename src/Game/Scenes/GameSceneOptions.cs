@@ -9,4 +9,12 @@ public sealed record GameSceneOptions
 
     /// <summary>Makes the search behind the hint; null searches in the game's own thread (headless hosts).</summary>
     public Func<IHintSolver>? HintSolver { get; init; }
+    /// <summary>The folder that receives the analytics log; null writes no log file.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>The size at which the analytics log is rotated (one previous file is kept).</summary>
+    public long AnalyticsLogMaxBytes { get; init; } = Quorvin.Analytics.AnalyticsLogWriter.DefaultMaxBytes;
+
+    /// <summary>Where analytics events are also exported over OTLP; null (the default) starts no exporter.</summary>
+    public Quorvin.Analytics.OtlpExportSettings? Telemetry { get; init; }
 }

@@ -43,6 +43,7 @@ public static class GameScenes
         EffectsSceneBuilder.Build(flow, shake);
         HudSceneBuilder.Build();
 
-        // Builders that listen to the flow (the analytics pipeline) take it from here.
+        // Builders of what listens to the flow, the analytics pipeline first, are added here and take the flow.
+        AnalyticsSceneBuilder.Build(flow.GameManager, flow.LevelManager, options);
     }
 }

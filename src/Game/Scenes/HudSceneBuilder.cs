@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
-using Engine.Rendering;
 using Engine.UI;
 
 /// <summary>The interface of "MainScene": the HUD, the radar on its canvas, and the touch panel under it all.</summary>

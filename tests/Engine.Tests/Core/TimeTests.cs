@@ -35,6 +35,19 @@ public sealed class TimeTests : IDisposable
     }
 
     [Fact]
+    public void Real_time_is_read_from_the_clock_between_frames_while_frame_times_wait_for_the_next_frame()
+    {
+        _fx.Frame(0.5);
+        _fx.Clock.Advance(600);
+
+        // A return from the background is heard before the next frame begins.
+        Assert.Equal(600.5, Time.RealtimeSinceStartupAsDouble, 9);
+        Assert.Equal(1f / 3f, Time.UnscaledTime, 5);
+        _fx.Runtime.Tick();
+        Assert.Equal(1f / 3f, Time.UnscaledDeltaTime, 5);
+    }
+
+    [Fact]
     public void Frame_counter_and_real_time_keep_counting_at_time_scale_zero()
     {
         Time.TimeScale = 0f;

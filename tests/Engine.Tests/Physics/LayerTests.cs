@@ -1,5 +1,4 @@
 using Engine.Physics;
-using Engine.Tests.Core;
 using Testing;
 using Xunit;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
-using Engine.Tests.Core;
 using Testing;
 using Xunit;
 using PhysicsQueries = Engine.Physics.Physics;

@@ -1,5 +1,4 @@
 using Engine.Platform;
-using Engine.Tests.Core;
 using Testing;
 using Xunit;
 

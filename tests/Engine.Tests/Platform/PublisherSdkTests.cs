@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
 using Engine.Platform;
-using Engine.Tests.Core;
 using Testing;
 using Xunit;
 
@@ -166,6 +165,39 @@ public sealed class PublisherSdkTests : IDisposable
 
         Assert.Single(sdk.Events);
         Assert.Contains(_fx.Captured.Errors, e => e.Contains("could not write", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("a named pipe", "named pipe")]
+    [InlineData("a link to a file outside", "symbolic link")]
+    public async Task An_events_file_that_is_not_a_regular_file_is_reported_and_left_alone(string what, string named)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The pipe is made with mkfifo.");
+        var path = Path.Combine(Folder, "publisher-events.jsonl");
+        var outside = Path.Combine(Folder, "outside.txt");
+        File.WriteAllText(outside, "not the game's");
+        if (what == "a named pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, outside);
+        }
+
+        var sdk = PublisherSdk.Instance;
+        sdk.Configure(path);
+        sdk.Initialize();
+
+        // Opening a pipe for writing waits for a reader, forever: the bound keeps a regression from hanging the run.
+        var cancel = TestContext.Current.CancellationToken;
+        var notify = Task.Run(() => sdk.LevelStarted(1), cancel);
+        Assert.True(await Task.WhenAny(notify, Task.Delay(TimeSpan.FromSeconds(60), cancel)) == notify, "The notification blocked on the events file.");
+
+        Assert.Single(sdk.Events);
+        Assert.Contains(_fx.Captured.Errors, e => e.Contains(named, StringComparison.Ordinal));
+        Assert.Equal("not the game's", File.ReadAllText(outside));
     }
 
     [Fact]

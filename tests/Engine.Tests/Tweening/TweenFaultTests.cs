@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Tweening;
 using Testing;
 using Xunit;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
-using Engine.Tests.Core;
 using Engine.Tweening;
 using Engine.UI;
 using Testing;

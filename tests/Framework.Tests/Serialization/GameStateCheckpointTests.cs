@@ -1,6 +1,5 @@
 using Engine.Core;
 using Quorvin.GameStateCheckpoint;
-using Quorvin.Serialization;
 using Testing;
 using Xunit;
 using Type = Quorvin.GameStateCheckpoint.PrefItem.PrefType;

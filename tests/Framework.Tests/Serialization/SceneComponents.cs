@@ -1,5 +1,4 @@
 using Engine.Core;
-using Quorvin;
 using Quorvin.Serialization;
 
 namespace Framework.Tests.Serialization;

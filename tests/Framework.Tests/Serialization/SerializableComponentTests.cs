@@ -84,7 +84,7 @@ public sealed class SerializableComponentTests : IDisposable
     {
         ITracked tracked = null!;
         string? storedWhenSaved = null;
-        int eventsWhenSaved = -1;
+        var eventsWhenSaved = -1;
         _fx.Compose(() =>
         {
             var holder = new SceneObject("Holder");

@@ -1,5 +1,3 @@
-using Engine.Core;
-
 /// <summary>Reads a level's board back in the board notation, from the pieces that stand on its tiles.</summary>
 public static class BoardReader
 {
