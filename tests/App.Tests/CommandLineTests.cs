@@ -24,7 +24,10 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--screenshot", "shots/" }, "'shots/'")]
     [InlineData(new[] { "--data-dir", "  " }, "--data-dir")]
     [InlineData(new[] { "play", "--swipes", "R" }, "'--swipes' is an option of run and simulate, not of play")]
-    [InlineData(new[] { "check-levels", "--frames", "3" }, "'--frames' is an option of play, not of check-levels")]
+    [InlineData(new[] { "check-levels", "--frames", "3" }, "'--frames' is an option of play and gallery, not of check-levels")]
+    [InlineData(new[] { "gallery", "--page", "nowhere" }, "no gallery page is named 'nowhere'; the pages are: pool, joystick,")]
+    [InlineData(new[] { "gallery", "--level", "2" }, "'--level' is an option of run, not of gallery")]
+    [InlineData(new[] { "gallery", "--frames", "0" }, "'0'")]
     [InlineData(new[] { "check-levels", "--max-states", "0" }, "'0'")]
     [InlineData(new[] { "check-levels", "--levels-dir", "/no/such/folder/anywhere" }, "does not exist")]
     [InlineData(new[] { "simulate", "--swipes", "R" }, "simulate needs --level-file")]
@@ -60,6 +63,15 @@ public sealed class CommandLineTests
         Assert.Equal(12, command.FrameLimit);
         Assert.Equal(Path.GetFullPath("saves"), command.DataDirectory);
         Assert.Equal(Path.GetFullPath("out/s.png"), command.ScreenshotPath);
+    }
+
+    [Fact]
+    public void Reads_gallery_with_a_page_by_name_or_title_in_any_case()
+    {
+        Assert.Equal(new GalleryCommand(null, null, null), CommandLine.Parse(["gallery"]));
+        var command = Assert.IsType<GalleryCommand>(CommandLine.Parse(["gallery", "--page", "Third-Person", "--frames", "30", "--screenshot", "g.png"]));
+        Assert.Equal(new GalleryCommand("third-person", 30, Path.GetFullPath("g.png")), command);
+        Assert.Equal("wave", Assert.IsType<GalleryCommand>(CommandLine.Parse(["gallery", "--page=sprite wave"])).Page);
     }
 
     [Fact]

@@ -34,6 +34,21 @@ public sealed class SceneCollectorTests : IDisposable
     }
 
     [Fact]
+    public void Collects_pictures_in_the_world_leaving_out_hidden_ones()
+    {
+        var shown = new SceneObject("shown").AddComponent<SpriteRenderer>();
+        var hidden = new SceneObject("hidden").AddComponent<SpriteRenderer>();
+        hidden.Visible = false;
+        var off = new SceneObject("off");
+        off.AddComponent<SpriteRenderer>();
+        off.SetActive(false);
+
+        _collector.Collect(_host.Runtime);
+
+        Assert.Equal([shown], _collector.Sprites);
+    }
+
+    [Fact]
     public void Leaves_out_inactive_objects_and_invisible_or_disabled_renderers()
     {
         var shown = Mesh("shown");

@@ -23,6 +23,8 @@ public static class CommandLine
 
     /// <summary>Prints the local analytics log.</summary>
     public const string AnalyticsVerb = "analytics";
+    /// <summary>Opens the kit gallery: one page per kit piece.</summary>
+    public const string GalleryVerb = "gallery";
 
     /// <summary>Measures the game's window for bench/ (startup, frame cost, allocation).</summary>
     public const string BenchGameVerb = "bench-game";
@@ -57,10 +59,13 @@ public static class CommandLine
     /// <summary>A switch: it takes no value.</summary>
     public const string LevelsOption = "--levels";
 
+    /// <summary>The gallery page to open at.</summary>
+    public const string PageOption = "--page";
+
     /// <summary>The longest wait after a turn that <c>simulate</c> takes, in seconds of game time.</summary>
     public const double MaxWaitSeconds = 600;
 
-    private static readonly string[] _verbs = [PlayVerb, RunVerb, CheckLevelsVerb, SimulateVerb, HintVerb, AnalyticsVerb, BenchGameVerb, BenchWindowVerb];
+    private static readonly string[] _verbs = [PlayVerb, RunVerb, GalleryVerb, CheckLevelsVerb, SimulateVerb, HintVerb, AnalyticsVerb, BenchGameVerb, BenchWindowVerb];
 
     // Options that take no value.
     private static readonly string[] _switches = [LevelsOption];
@@ -69,6 +74,7 @@ public static class CommandLine
     {
         [PlayVerb] = [DataDirOption, FramesOption, ScreenshotOption, LevelsDirOption],
         [RunVerb] = [LevelOption, SwipesOption, ScreenshotOption, DataDirOption, ShotsEachTurnOption, LevelsDirOption],
+        [GalleryVerb] = [PageOption, FramesOption, ScreenshotOption],
         [BenchGameVerb] = [FramesOption, LevelsDirOption],
         [BenchWindowVerb] = [FramesOption, PrimitivesOption],
         [CheckLevelsVerb] = [LevelsDirOption, MaxStatesOption],
@@ -127,6 +133,10 @@ public static class CommandLine
                 values.TryGetValue(DataDirOption, out var analyticsData) ? FolderPath(DataDirOption, analyticsData) : null,
                 values.TryGetValue(LastOption, out var last) ? WholeNumber(LastOption, last, "entries") : AnalyticsCommand.DefaultLast,
                 values.ContainsKey(LevelsOption)),
+            GalleryVerb => new GalleryCommand(
+                values.TryGetValue(PageOption, out var page) ? GalleryPage(page) : null,
+                values.TryGetValue(FramesOption, out var galleryFrames) ? WholeNumber(FramesOption, galleryFrames, "frames") : null,
+                values.TryGetValue(ScreenshotOption, out var galleryShot) ? OutputFilePath(ScreenshotOption, galleryShot) : null),
             BenchGameVerb => new BenchCommand(
                 Window: false,
                 values.TryGetValue(FramesOption, out var gameFrames) ? WholeNumber(FramesOption, gameFrames, "frames") : BenchCommand.DefaultFrames,
@@ -144,6 +154,10 @@ public static class CommandLine
                 values.TryGetValue(LevelsDirOption, out var playLevels) ? ExistingFolder(LevelsDirOption, playLevels) : null),
         };
     }
+
+    private static string GalleryPage(string value) =>
+        Quorvin.Kit.Gallery.KitGallery.FindPage(value)?.Name
+        ?? throw new UsageException($"{PageOption}: no gallery page is named '{value}'; the pages are: {string.Join(", ", Quorvin.Kit.Gallery.KitGallery.PageNames)}");
 
     private static Dictionary<string, string> ReadOptions(string verb, IReadOnlyList<string> args, int index)
     {

@@ -9,6 +9,7 @@ public static class HelpText
         Usage:
           Tilestrike [verb] [options]
           Tilestrike run --level N --swipes RRDLU --screenshot out.png [--data-dir DIR]
+          Tilestrike gallery [--page NAME] [--frames N --screenshot out.png]
           Tilestrike check-levels [--levels-dir DIR] [--max-states N]
           Tilestrike simulate --level-file FILE --swipes R,D,L [--wait S]
           Tilestrike hint --level-file FILE
@@ -18,6 +19,7 @@ public static class HelpText
         Verbs:
           play                 open the game window and play (the default verb)
           run                  play a level with scripted swipes in the window, save a screenshot, exit
+          gallery              open the kit gallery: one page per kit piece, each running for real
           check-levels         search every level of the list for a win through the real turn
                                rules, without a window; one line per level and a line of totals
           simulate             play swipes on a level file without a window and print the board
@@ -54,6 +56,15 @@ public static class HelpText
           --levels-dir DIR     play the levels of DIR instead of the built-in levels
           The run steps the game by exactly 1/60 s a frame and draws as fast as it can; every step
           is printed, with the hero's tile and its pixel in the window.
+
+        Options of gallery:
+          --page NAME          the page to open at: pool, joystick, slide, third-person, cameras,
+                               bars, bubbles, wrong-action, wave, score, competitors (default: pool)
+          --frames N           quit after N frames, stepping exactly 1/60 s a frame
+          --screenshot PATH    save a PNG of the last frame to PATH (folders are created)
+          Keys: N or Tab next page, P previous page (or the buttons at the bottom); Space runs the
+          page's demonstration step (or its button); C switches camera on the cameras page; the
+          arrow keys or W A S D turn the orbit camera; drag with the mouse on the control pages.
 
         Options of check-levels:
           --levels-dir DIR     check levels.txt and the level files in DIR

@@ -33,6 +33,8 @@ public static class Launcher
                 return HintRunner.Run(hint, output, error);
             case AnalyticsCommand analytics:
                 return AnalyticsRunner.Run(analytics, output, error);
+            case GalleryCommand gallery:
+                return GalleryRunner.Run(gallery, error);
             case RunCommand run:
                 return RunRunner.Run(run, output, error);
             case BenchCommand bench:

@@ -34,6 +34,9 @@ internal sealed class SceneCollector
 
     public List<ParticleEffect> Effects { get; } = [];
 
+    /// <summary>Flat pictures in the world, in scene order.</summary>
+    public List<SpriteRenderer> Sprites { get; } = [];
+
     /// <summary>Active root canvases with their graphics, lowest sort order first (scene order among equals).</summary>
     public List<CanvasDraw> Canvases { get; } = [];
 
@@ -44,6 +47,7 @@ internal sealed class SceneCollector
         Meshes.Clear();
         Texts.Clear();
         Effects.Clear();
+        Sprites.Clear();
         Canvases.Clear();
         _frames.Clear();
         _stack.Clear();
@@ -108,6 +112,9 @@ internal sealed class SceneCollector
                     case WorldText text when !frame.Hidden && text.ShouldDraw:
                         var position = pose >= 0 ? Vector3.Transform(transform.Position, frame.Matrix) : transform.Position;
                         Texts.Add(new TextDraw(text, position, transform.LossyScale));
+                        break;
+                    case SpriteRenderer sprite when !frame.Hidden && sprite.ShouldDraw:
+                        Sprites.Add(sprite);
                         break;
                     case ParticleEffect effect when effect.IsActiveAndEnabled && effect.IsAlive:
                         Effects.Add(effect);

@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshPainter _meshes;
     private readonly ParticlePainter _particles;
     private readonly WorldTextPainter _texts;
+    private readonly SpritePainter _spritePainter;
     private readonly InterfacePainter _interface;
     private bool _disposed;
 
@@ -39,6 +40,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes = new MeshPainter(models);
         _particles = new ParticlePainter(_meshes.Shader, _meshes.Meshes);
         _texts = new WorldTextPainter(fonts);
+        _spritePainter = new SpritePainter(sprites);
         _interface = new InterfacePainter(fonts, sprites);
     }
 
@@ -71,10 +73,12 @@ public sealed class SceneRenderer : IDisposable
         }
 
         _meshes.Draw(_collector.Meshes, view, _lighting);
+        _spritePainter.Draw3D(_collector.Sprites, view);
         _particles.Draw(_collector.Effects, view);
         Raylib.EndMode3D();
         LastFrameMeshDraws = _meshes.Shader.DrawCount;
 
+        _spritePainter.Draw2D(_collector.Sprites, view);
         _texts.Draw(_collector.Texts, view);
         _interface.Draw(_collector.Canvases, width, height);
 
@@ -93,11 +97,12 @@ public sealed class SceneRenderer : IDisposable
         return models;
     }
 
-    /// <summary>The built-in sprites with the game's interface names.</summary>
+    /// <summary>The built-in sprites with the game's interface names and the kit gallery's pictures.</summary>
     public static SpriteLibrary GameSprites()
     {
         var sprites = SpriteLibrary.CreateDefault();
         GameArt.Register(new ModelLibrary(), sprites);
+        KitArt.Register(sprites);
         return sprites;
     }
 

@@ -67,19 +67,19 @@ public static class AnalyticsSceneBuilder
         var purchases = sources.AddComponent<DebugIAPManager>();
 
         var sessions = Persisting(root, "TotalPlayedSessionCount", new TotalPlayedSessionCountProvider { SerializationSettings = new(TotalPlayedSessionCountKey) });
-        Persisting(root, "LevelWinInfo", new LevelWinInfoProvider { SerializationSettings = new(LevelWinInfoKey), GameManager = gameManager });
+        Persisting(root, "LevelWinInfo", new LevelWinInfoProvider { SerializationSettings = new(LevelWinInfoKey), LevelEvents = gameManager });
         var days = Persisting(root, "CalendarDaysVisited", new CalendarDaysVisitedProvider { SerializationSettings = new(CalendarDaysVisitedKey) });
         Persisting(root, "InGameTime", new InGameTimeProvider { SerializationSettings = new(InGameTimeKey) });
-        Persisting(root, "InLevelTime", new InLevelTimeProvider { SerializationSettings = new(InLevelTimeKey), GameManager = gameManager });
+        Persisting(root, "InLevelTime", new InLevelTimeProvider { SerializationSettings = new(InLevelTimeKey), LevelEvents = gameManager });
 
         var adUsage = Persisting(root, "AdUsage", new AdUsageAnalyticsProvider { SerializationSettings = new(AdUsageKey), AdsManagerObject = sources });
-        adUsage.SceneObject.AddComponent(new PlacementDistributionCollecter { AdUsageAnalyticsProvider = adUsage, GameManager = gameManager });
+        adUsage.SceneObject.AddComponent(new PlacementDistributionCollecter { AdUsageAnalyticsProvider = adUsage, LevelEvents = gameManager });
 
         Persisting(root, "SessionData", new SessionDataProvider
         {
             SerializationSettings = new(SessionDataKey),
             AdUsageAnalyticsProvider = adUsage,
-            LevelManager = levelManager,
+            LevelProgress = levelManager,
         });
         Persisting(root, "EventDistribution", new EventDistributionProvider { SerializationSettings = new(EventDistributionKey) });
 
@@ -96,7 +96,7 @@ public static class AnalyticsSceneBuilder
         });
 
         var helper = dispatchers.AddComponent<CommonAnalyticsParamHelper>();
-        dispatchers.AddComponent(new LevelAnalyticsDispatcher { CommonAnalyticsParamHelper = helper, GameManager = gameManager });
+        dispatchers.AddComponent(new LevelAnalyticsDispatcher { CommonAnalyticsParamHelper = helper, LevelEvents = gameManager });
         dispatchers.AddComponent(new AdsAnalyticsDispatcher { CommonAnalyticsParamHelper = helper, AdUsageAnalyticsProvider = adUsage });
         dispatchers.AddComponent(new IAPAnalyticsDispatcher { CommonAnalyticsParamHelper = helper, IAPUsageAnalyticsProvider = iapUsage });
         dispatchers.AddComponent(new UserAnalyticsDispatcher { UserDataProvider = userData });

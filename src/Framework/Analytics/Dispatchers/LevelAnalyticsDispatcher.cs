@@ -17,7 +17,7 @@ public class LevelAnalyticsDispatcher : AbstractAnalyticsDispatcher<ILevelAnalyt
     }
 
     /// <summary>The game manager; found by a scene search for the contract when not given.</summary>
-    public ILevelEventSource? GameManager
+    public ILevelEventSource? LevelEvents
     {
         get => _gameManager;
         init => _gameManager = value;

@@ -22,7 +22,7 @@ public class InLevelTimeProvider : SerializableSingleton<InLevelTimeProvider>
     private bool _isLevelStarted;
 
     /// <summary>The game manager; found by a scene search for the contract when not given.</summary>
-    public ILevelEventSource? GameManager
+    public ILevelEventSource? LevelEvents
     {
         get => _gameManager;
         init => _gameManager = value;

@@ -21,7 +21,7 @@ public class LevelWinInfoProvider : SerializableComponent
     private ILevelEventSource? _gameManager;
 
     /// <summary>The game manager; found by a scene search for the contract when not given.</summary>
-    public ILevelEventSource? GameManager
+    public ILevelEventSource? LevelEvents
     {
         get => _gameManager;
         init => _gameManager = value;

@@ -36,7 +36,7 @@ public class SessionDataProvider : SerializableSingleton<SessionDataProvider>
     }
 
     /// <summary>The level manager; found by a scene search for the contract when not given.</summary>
-    public ILevelProgressSource? LevelManager
+    public ILevelProgressSource? LevelProgress
     {
         get => _levelManager;
         init => _levelManager = value;
