@@ -103,6 +103,9 @@ internal sealed partial class WindowSession : IDisposable
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>Resizes the window (the game follows the new size from its next frame).</summary>
+    public void Resize(int width, int height) => Xdotool("windowsize", _window, Text(width), Text(height));
+
     /// <summary>Moves the pointer over the window, where keys go.</summary>
     public void Point((int X, int Y) at) => Xdotool("mousemove", "--window", _window, Text(at.X), Text(at.Y));
 
