@@ -15,7 +15,7 @@ public sealed class HudLayoutTests
     [InlineData(540, 960)]
     [InlineData(1000, 600)]
     [InlineData(1600, 900)]
-    public void The_start_hint_the_tutorial_pictures_and_the_popups_stay_on_screen_and_readable(int width, int height)
+    public void The_start_hint_the_tutorial_pictures_the_popups_and_the_pause_overlay_stay_on_screen_and_readable(int width, int height)
     {
         // Level 2 teaches "Swipe down", then "Swipe right": the pictures sit low on the screen.
         using var game = new GameFixture(fixedLevelIndex: 1);
@@ -34,6 +34,11 @@ public sealed class HudLayoutTests
         game.Host.Advance(1.2);
         Assert.True(game.IsLevelUpShown);
         Check(game, "with the level-up popup", problems);
+
+        game.Ui.LevelUpPanel!.SetActive(false);
+        PauseMenu.Instance!.Show();
+        Assert.True(PauseMenu.Instance.IsShown);
+        Check(game, "with the pause overlay", problems);
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
