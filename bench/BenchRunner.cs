@@ -1,6 +1,7 @@
 using Bench.Analytics;
 using Bench.Board;
 using Bench.Desktop;
+using Bench.Hints;
 using Bench.Levels;
 using Bench.Serialization;
 
@@ -16,6 +17,7 @@ public static class BenchRunner
         ("settings-save", "one save of the settings file with and without the flushes to the disk", SettingsSaveBench.Run),
         ("levels", "the level checker over the shipped list: states explored per second, whole-list time", CheckerBench.Run),
         ("turns", "turns resolved per second on a 5×7 board with 10 pieces, bytes per turn", TurnBench.Run),
+        ("hint", "the hint's answer time on the largest shipped level, from its start, searched in a process as the game does", HintBench.Run),
         ("analytics", "one level start through the analytics pipeline (µs, bytes); the local log's write throughput", AnalyticsBench.Run),
         ("desktop", "the game's window against a bare raylib window: startup, CPU and bytes per frame idle and in turns", DesktopBench.Run),
     ];

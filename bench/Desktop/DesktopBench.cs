@@ -147,7 +147,7 @@ public static class DesktopBench
         return figures;
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
@@ -160,7 +160,7 @@ public static class DesktopBench
         throw new InvalidOperationException("The repository root (with Tilestrike.slnx) is not above the bench's folder.");
     }
 
-    private static string BuildGame(string root, TextWriter output)
+    internal static string BuildGame(string root, TextWriter output)
     {
         output.WriteLine("building the game (Release)...");
         var build = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };

@@ -94,7 +94,7 @@ internal static class AppProcess
     }
 
     /// <summary>The dotnet executable that runs these tests, so the game runs on the same runtime.</summary>
-    private static string DotnetHost()
+    public static string DotnetHost()
     {
         var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk))

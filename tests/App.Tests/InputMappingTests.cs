@@ -70,6 +70,35 @@ public sealed class InputMappingTests
         Assert.Equal(expected, RaylibInput.ToRaylib(key));
     }
 
+    [Theory]
+    // Ctrl held over the frame before; in the gap Right is tapped and Ctrl let go: a shortcut, not a swipe.
+    [InlineData(KeyboardKey.LeftControl, true)]
+    [InlineData(KeyboardKey.RightAlt, true)]
+    // Nothing held before: a tapped key is a plain key.
+    [InlineData(KeyboardKey.Null, false)]
+    public void A_key_tapped_between_frames_keeps_the_modifier_it_was_pressed_with(KeyboardKey modifier, bool isShortcut)
+    {
+        using var host = new HeadlessHost();
+        var (clock, runtime) = (host.Clock, host.Runtime);
+        var input = runtime.Input;
+        var feed = new RaylibInput();
+
+        // Frame 1: the modifier goes down (and is still down when the frame reads the keys).
+        feed.FeedKeys(input, key => key == modifier && modifier != KeyboardKey.Null, modifier == KeyboardKey.Null ? new HashSet<int>() : [(int)modifier]);
+        Frame(clock, runtime);
+
+        // Frame 2: Right was pressed and released, and the modifier released, all since frame 1.
+        feed.FeedKeys(input, _ => false, new HashSet<int> { (int)KeyboardKey.Right });
+        Assert.True(input.GetKeyDown(KeyCode.RightArrow));
+        var modifierHeld = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightAlt);
+        Assert.Equal(isShortcut, modifierHeld);
+        Frame(clock, runtime);
+
+        // Frame 3: all up.
+        feed.FeedKeys(input, _ => false, new HashSet<int>());
+        Assert.False(input.GetKey(KeyCode.RightArrow) || input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightAlt));
+    }
+
     private static void Frame(ManualClock clock, EngineRuntime runtime)
     {
         clock.Advance(1 / 60.0);

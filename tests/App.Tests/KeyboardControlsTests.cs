@@ -115,6 +115,64 @@ public sealed class KeyboardControlsTests
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData(KeyCode.None, KeyCode.U)]
+    [InlineData(KeyCode.None, KeyCode.Z)]
+    [InlineData(KeyCode.None, KeyCode.Backspace)]
+    [InlineData(KeyCode.LeftControl, KeyCode.Z)]
+    [InlineData(KeyCode.RightControl, KeyCode.Z)]
+    public void Each_undo_key_takes_back_the_last_swipe(KeyCode modifier, KeyCode key)
+    {
+        // Level 1: a right swipe beats nobody yet on its first turn.
+        using var game = StartedGame();
+        var undo = UndoManager.Instance!;
+        Tap(game, KeyCode.RightArrow);
+        game.RunUntilTurnEnds();
+        game.Host.Advance(2.5);
+        Assert.Equal(1, undo.Count);
+
+        if (modifier != KeyCode.None)
+        {
+            game.Host.Input.PressKey(modifier);
+        }
+
+        Tap(game, key);
+
+        Assert.Equal(0, undo.Count);
+    }
+
+    [Fact]
+    public void Escape_pauses_the_arrows_choose_a_button_enter_presses_it_and_nothing_swipes_meanwhile()
+    {
+        using var game = StartedGame();
+        var swipes = new List<GridPosition>();
+        game.TouchPanel.Swipe += swipes.Add;
+        var pause = PauseMenu.Instance!;
+
+        Tap(game, KeyCode.Escape);
+        Assert.True(pause.IsShown);
+        Assert.Equal(0f, game.Host.Runtime.Time.TimeScale);
+
+        // Down four times from Resume: Sound. Up once more back past Hint onto Undo and down again.
+        foreach (var key in new[] { KeyCode.DownArrow, KeyCode.S, KeyCode.J, KeyCode.DownArrow, KeyCode.UpArrow, KeyCode.DownArrow })
+        {
+            Tap(game, key);
+        }
+
+        Assert.Equal("Sound", PauseMenu.ButtonNames[pause.Selected]);
+        Tap(game, KeyCode.Return);
+        Assert.Equal(0, game.Store.GetInt(SoundSettings.IsSoundOnKey, 1));
+        Tap(game, KeyCode.M);
+        Assert.Equal(1, game.Store.GetInt(SoundSettings.IsSoundOnKey, 0));
+        Assert.Empty(swipes);
+
+        Tap(game, KeyCode.Escape);
+        Assert.False(pause.IsShown);
+        Assert.Equal(1f, game.Host.Runtime.Time.TimeScale);
+        Tap(game, KeyCode.M);
+        Assert.Equal(0, game.Store.GetInt(SoundSettings.IsSoundOnKey, 1));
+    }
+
     private static GameFixture StartedGame()
     {
         var game = new GameFixture();

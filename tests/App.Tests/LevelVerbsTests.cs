@@ -29,8 +29,9 @@ public sealed class LevelVerbsTests
         Assert.Equal(catalog.Count + 3, lines.Length);
         for (var i = 0; i < catalog.Count; i++)
         {
+            // Numbered as the game shows the level ("Level 1" is the first file), as run --level takes it.
             var line = lines[i + 2];
-            Assert.StartsWith($"{i,3}  {catalog.Files[i]}", line, StringComparison.Ordinal);
+            Assert.StartsWith($"{i + 1,3}  {catalog.Files[i]}", line, StringComparison.Ordinal);
             Assert.Contains(" yes ", line, StringComparison.Ordinal);
         }
 
@@ -52,11 +53,36 @@ public sealed class LevelVerbsTests
 
         Assert.Equal(ExitCode.Failure, exit);
         var lines = Lines(output);
-        Assert.Matches(@"^  0  000-easy\.level +3x1 +yes +1 +\d+ ", lines[2]);
-        Assert.Matches(@"^  1  001-hopeless\.level +2x1 +no +- +1 ", lines[3]);
+        Assert.Matches(@"^  1  000-easy\.level +3x1 +yes +1 +\d+ ", lines[2]);
+        Assert.Matches(@"^  2  001-hopeless\.level +2x1 +no +- +1 ", lines[3]);
         Assert.Contains("cannot be loaded: 002-broken.level:3:6: unknown token 'X3'", lines[4], StringComparison.Ordinal);
-        Assert.Matches(@"^  3  003-walled\.level +3x1 +no ", lines[5]);
+        Assert.Matches(@"^  4  003-walled\.level +3x1 +no ", lines[5]);
         Assert.StartsWith("4 levels: 1 winnable, 2 not winnable, 0 gave up, 1 cannot be loaded, 0 failed;", lines[^1], StringComparison.Ordinal);
+    }
+
+    [Theory]
+    // the stored par, whether check-levels passes
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Check_levels_fails_when_a_stored_par_differs_from_the_fewest_swipes_that_win(int storedPar, bool passes)
+    {
+        using var folder = new LevelFolder();
+        folder.WriteLevel("000-easy.level", $"name: Easy\npar: {storedPar}\ngrid:\nP10/5 . E5/1\n");
+        folder.WriteList(0, "000-easy.level");
+
+        var (exit, output, _) = Launch(CommandLine.CheckLevelsVerb, CommandLine.LevelsDirOption, folder.Path);
+
+        Assert.Equal(passes ? ExitCode.Success : ExitCode.Failure, exit);
+        var lines = Lines(output);
+        if (passes)
+        {
+            Assert.DoesNotContain("par", lines[2][60..], StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.EndsWith("stored par 2 differs: the fewest swipes that win are 1", lines[2], StringComparison.Ordinal);
+            Assert.EndsWith("; 1 stored par differs from the search", lines[^1], StringComparison.Ordinal);
+        }
     }
 
     [Fact]

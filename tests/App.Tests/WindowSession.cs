@@ -26,11 +26,18 @@ internal sealed partial class WindowSession : IDisposable
     private readonly List<string> _error = [];
     private readonly string _window;
 
-    private WindowSession(string xdotool, VirtualDisplay display)
+    private WindowSession(string xdotool, VirtualDisplay display, Action<ISettingsStore>? seed)
     {
         _xdotool = xdotool;
         _display = display;
         DataFolder = Path.Combine(_folder.Path, "data");
+        if (seed is not null)
+        {
+            Directory.CreateDirectory(DataFolder);
+            var store = new FileSettingsStore(Path.Combine(DataFolder, FileSettingsStore.DefaultFileName));
+            seed(store);
+            store.Save();
+        }
         _game = AppProcess.Start(["play", "--data-dir", DataFolder], new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
         _game.OutputDataReceived += (_, e) => Collect(_output, e.Data);
         _game.ErrorDataReceived += (_, e) => Collect(_error, e.Data);
@@ -56,8 +63,11 @@ internal sealed partial class WindowSession : IDisposable
     /// <summary>The game's exit code once it has stopped.</summary>
     public int ExitCode => _game.ExitCode;
 
-    /// <summary>Starts the game on a virtual X server of its own; skips (fails on CI) where xdotool or Xvfb is missing.</summary>
-    public static WindowSession StartOrSkip()
+    /// <summary>
+    /// Starts the game on a virtual X server of its own, its data folder first given the settings
+    /// <paramref name="seed"/> writes; skips (fails on CI) where xdotool or Xvfb is missing.
+    /// </summary>
+    public static WindowSession StartOrSkip(Action<ISettingsStore>? seed = null)
     {
         if (DisplayForTests.FindOnPath("xdotool") is not { } xdotool)
         {
@@ -68,7 +78,7 @@ internal sealed partial class WindowSession : IDisposable
         var display = VirtualDisplay.StartOrSkip(ownServer: true);
         try
         {
-            return new WindowSession(xdotool, display);
+            return new WindowSession(xdotool, display, seed);
         }
         catch
         {
@@ -92,6 +102,9 @@ internal sealed partial class WindowSession : IDisposable
         Thread.Sleep(_stepPause);
         Xdotool("mouseup", "1");
     }
+
+    /// <summary>Resizes the window (the game follows the new size from its next frame).</summary>
+    public void Resize(int width, int height) => Xdotool("windowsize", _window, Text(width), Text(height));
 
     /// <summary>Moves the pointer over the window, where keys go.</summary>
     public void Point((int X, int Y) at) => Xdotool("mousemove", "--window", _window, Text(at.X), Text(at.Y));
@@ -142,6 +155,38 @@ internal sealed partial class WindowSession : IDisposable
         }
 
         _game.WaitForExit();
+    }
+
+    /// <summary>The game's standard output lines so far.</summary>
+    public IReadOnlyList<string> OutputLines() => Lines(_output);
+
+    /// <summary>Waits (bounded) until the game has printed more than <paramref name="count"/> lines; the lines then.</summary>
+    public IReadOnlyList<string> WaitForOutput(int count, double seconds)
+    {
+        WaitUntil(() => Lines(_output).Length > count, TimeSpan.FromSeconds(seconds));
+        return Lines(_output);
+    }
+
+    /// <summary>The window as it shows now (ImageMagick's import); null where that tool is missing.</summary>
+    public PngImage? Capture(string name)
+    {
+        if (DisplayForTests.FindOnPath("import") is not { } import)
+        {
+            return null;
+        }
+
+        var path = Path.Combine(_folder.Path, name + ".png");
+        var start = new ProcessStartInfo(import) { UseShellExecute = false, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = _display.Display;
+        foreach (var argument in new[] { "-window", _window, path })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("import did not start.");
+        process.StandardError.ReadToEnd();
+        process.WaitForExit(20_000);
+        return File.Exists(path) ? PngImage.Load(path) : null;
     }
 
     /// <summary>What the game printed so far, for failure messages.</summary>

@@ -52,12 +52,13 @@ public static class CheckLevelsRunner
         output.WriteLine($"Checking {catalog.Count} levels from {catalog.Source} (up to {options.MaxStates} boards each).");
         output.WriteLine(Header);
         var watch = Stopwatch.StartNew();
-        int winnable = 0, notWinnable = 0, gaveUp = 0, cannotLoad = 0, failed = 0;
+        int winnable = 0, notWinnable = 0, gaveUp = 0, cannotLoad = 0, failed = 0, parDiffers = 0;
         long states = 0;
         foreach (var entry in LevelCheck.Run(catalog, options))
         {
             output.WriteLine(Line(entry, options));
             states += entry.Result.States;
+            parDiffers += StoredParDiffers(entry) ? 1 : 0;
             switch (entry.Result.Status)
             {
                 case SolveStatus.Winnable:
@@ -81,8 +82,15 @@ public static class CheckLevelsRunner
         watch.Stop();
         var seconds = watch.Elapsed.TotalSeconds;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{catalog.Count} levels: {winnable} winnable, {notWinnable} not winnable, {gaveUp} gave up, {cannotLoad} cannot be loaded, {failed} failed; {states} states explored in {seconds:F2} s ({(seconds > 0 ? states / seconds : 0):F0} states/s)"));
-        return winnable == catalog.Count ? ExitCode.Success : ExitCode.Failure;
+            $"{catalog.Count} levels: {winnable} winnable, {notWinnable} not winnable, {gaveUp} gave up, {cannotLoad} cannot be loaded, {failed} failed; {states} states explored in {seconds:F2} s ({(seconds > 0 ? states / seconds : 0):F0} states/s){(parDiffers > 0 ? $"; {parDiffers} stored par differs from the search" : "")}"));
+        return winnable == catalog.Count && parDiffers == 0 ? ExitCode.Success : ExitCode.Failure;
+    }
+
+    /// <summary>True when the level file states a par and the search found a different fewest number of swipes.</summary>
+    public static bool StoredParDiffers(LevelCheckEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        return entry.Level?.Par is { } stored && entry.Result.IsWinnable && entry.Result.Par is { } found && found != stored;
     }
 
     /// <summary>One level's line of the table.</summary>
@@ -92,7 +100,8 @@ public static class CheckLevelsRunner
         ArgumentNullException.ThrowIfNull(options);
         var r = entry.Result;
         var size = entry.Level is { } level ? string.Create(CultureInfo.InvariantCulture, $"{level.Board.Width}x{level.Board.Height}") : "-";
-        var head = string.Create(CultureInfo.InvariantCulture, $"{entry.Index,3}  {entry.File,-30}  {size,-4}  ");
+        // Numbered as the game shows the level, so a line's number is what run --level takes.
+        var head = string.Create(CultureInfo.InvariantCulture, $"{entry.Index + 1,3}  {entry.File,-30}  {size,-4}  ");
         switch (r.Status)
         {
             case SolveStatus.Faulty when r.States == 0:
@@ -104,8 +113,11 @@ public static class CheckLevelsRunner
         }
 
         var partial = r.Complete ? " " : "~";
+        var parNote = StoredParDiffers(entry)
+            ? string.Create(CultureInfo.InvariantCulture, $"  stored par {entry.Level!.Par} differs: the fewest swipes that win are {r.Par}")
+            : "";
         return head + string.Create(CultureInfo.InvariantCulture,
-            $"{(r.IsWinnable ? "yes" : "no"),-8}  {(r.Par is { } par ? par.ToString(CultureInfo.InvariantCulture) : "-"),3}  {r.States,6}{partial} {Percent(r.DeadShare),4}  {Percent(r.LosingSwipeShare),4}  {r.WinningFirstMoves,3}/4  {Percent(r.RandomWinShare),6}  {Quick(r.QuickOutcome),-5}  {SwipeLetters.Format(r.Solution)}");
+            $"{(r.IsWinnable ? "yes" : "no"),-8}  {(r.Par is { } par ? par.ToString(CultureInfo.InvariantCulture) : "-"),3}  {r.States,6}{partial} {Percent(r.DeadShare),4}  {Percent(r.LosingSwipeShare),4}  {r.WinningFirstMoves,3}/4  {Percent(r.RandomWinShare),6}  {Quick(r.QuickOutcome),-5}  {SwipeLetters.Format(r.Solution)}{parNote}");
     }
 
     private static string Quick(TurnOutcome? outcome) => outcome switch

@@ -18,6 +18,9 @@ public static class CommandLine
 
     public const string RunVerb = "run";
 
+    /// <summary>The best next swipe of a level file's board (the game's hint runs it).</summary>
+    public const string HintVerb = "hint";
+
     /// <summary>Prints the local analytics log.</summary>
     public const string AnalyticsVerb = "analytics";
     /// <summary>Opens the kit gallery: one page per kit piece.</summary>
@@ -62,7 +65,7 @@ public static class CommandLine
     /// <summary>The longest wait after a turn that <c>simulate</c> takes, in seconds of game time.</summary>
     public const double MaxWaitSeconds = 600;
 
-    private static readonly string[] _verbs = [PlayVerb, RunVerb, GalleryVerb, CheckLevelsVerb, SimulateVerb, AnalyticsVerb, BenchGameVerb, BenchWindowVerb];
+    private static readonly string[] _verbs = [PlayVerb, RunVerb, GalleryVerb, CheckLevelsVerb, SimulateVerb, HintVerb, AnalyticsVerb, BenchGameVerb, BenchWindowVerb];
 
     // Options that take no value.
     private static readonly string[] _switches = [LevelsOption];
@@ -76,6 +79,7 @@ public static class CommandLine
         [BenchWindowVerb] = [FramesOption, PrimitivesOption],
         [CheckLevelsVerb] = [LevelsDirOption, MaxStatesOption],
         [SimulateVerb] = [LevelFileOption, SwipesOption, WaitOption],
+        [HintVerb] = [LevelFileOption],
         [AnalyticsVerb] = [DataDirOption, LastOption, LevelsOption],
     };
 
@@ -117,6 +121,7 @@ public static class CommandLine
                 FilePath(LevelFileOption, Required(values, LevelFileOption)),
                 Swipes(Required(values, SwipesOption)),
                 values.TryGetValue(WaitOption, out var wait) ? Seconds(WaitOption, wait) : SimulateCommand.DefaultWaitSeconds),
+            HintVerb => new HintCommand(FilePath(LevelFileOption, Required(values, LevelFileOption, HintVerb))),
             RunVerb => new RunCommand(
                 values.TryGetValue(LevelOption, out var level) ? LevelNumber(level) : null,
                 values.TryGetValue(SwipesOption, out var runSwipes) ? Swipes(runSwipes) : [],

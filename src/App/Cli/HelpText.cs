@@ -12,6 +12,7 @@ public static class HelpText
           Tilestrike gallery [--page NAME] [--frames N --screenshot out.png]
           Tilestrike check-levels [--levels-dir DIR] [--max-states N]
           Tilestrike simulate --level-file FILE --swipes R,D,L [--wait S]
+          Tilestrike hint --level-file FILE
           Tilestrike analytics [--data-dir DIR] [--last N] [--levels]
           dotnet run --project src/App -- <verb> [options]     (from the source tree)
 
@@ -23,6 +24,8 @@ public static class HelpText
                                rules, without a window; one line per level and a line of totals
           simulate             play swipes on a level file without a window and print the board
                                after every turn, then the outcome
+          hint                 print the best next swipe of a level file's board ("hint: R"), or
+                               "hint: none" when it can no longer be won
           analytics            print the last events of the local analytics log, or with --levels
                                starts, completions, failures and durations per level
           bench-game           measure the game's window: first frame, cost and allocation per frame
@@ -80,6 +83,10 @@ public static class HelpText
           --wait S             seconds of game time after each turn before the next swipe
                                (default 2.5; below 2 a beaten enemy is still on its tile)
 
+        Options of hint:
+          --level-file FILE    the board to search (the level file format; its numbers may exceed
+                               a level file's limits, as a board grown in play does)
+
         Options of analytics:
           --data-dir DIR       read the log of DIR (default: the data folder of play)
           --last N             the newest N entries (default 20)
@@ -97,9 +104,10 @@ public static class HelpText
 
         Controls: drag with the left mouse button (or a finger) to swipe; arrow keys, W A S D or
         h j k l swipe too (not while Ctrl, Alt or Super is held); Enter or Space presses the button of
-        the popup that shows; R restarts the level (while the restart button shows); F1 shows or hides
-        the developer panel (simulated ads and purchases); close the window to quit (the stored
-        settings are saved).
+        the popup that shows; R restarts the level (while the restart button shows); U, Z, Backspace
+        or Ctrl+Z take back the last swipe; ? shows a hint; Esc pauses; M switches sound; F11 or
+        Alt+Enter switches full screen; F1 shows or hides the developer panel (simulated ads and
+        purchases); close the window to quit (the stored settings are saved).
 
         Environment: OTEL_EXPORTER_OTLP_ENDPOINT (with the other OTEL_* variables) also exports every
         analytics event to an OpenTelemetry collector.

@@ -29,6 +29,8 @@ public static class Launcher
                 return CheckLevelsRunner.Run(check, output, error);
             case SimulateCommand simulate:
                 return SimulateRunner.Run(simulate, output, error);
+            case HintCommand hint:
+                return HintRunner.Run(hint, output, error);
             case AnalyticsCommand analytics:
                 return AnalyticsRunner.Run(analytics, output, error);
             case GalleryCommand gallery:

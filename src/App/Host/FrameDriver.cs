@@ -24,6 +24,9 @@ public abstract class FrameDriver
     /// </summary>
     public virtual bool DrawsEveryFrame => false;
 
+    /// <summary>The window's size, position and full screen are the player's: restored at start, stored at the end.</summary>
+    public virtual bool KeepsWindowPlacement => false;
+
     /// <summary>After the game's scenes are registered and before the first is loaded: set stored values, subscribe.</summary>
     public virtual void Prepare(EngineRuntime runtime)
     {

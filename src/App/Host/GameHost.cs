@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using App.Audio;
 using App.Cli;
 using App.Rendering;
 using Engine.Core;
@@ -21,6 +22,12 @@ public sealed class GameHost
 
     public const int DefaultHeight = 960;
 
+    /// <summary>The narrowest window: the interface's smallest text is still 12 pixels high in it.</summary>
+    public const int MinimumWidth = 360;
+
+    /// <summary>The lowest window, low enough for a landscape window on a small display.</summary>
+    public const int MinimumHeight = 600;
+
     /// <summary>The pace when the game asks for none (-1, "as fast as possible", would spin a core on the desktop).</summary>
     public const int DefaultFrameRate = 60;
 
@@ -35,6 +42,11 @@ public sealed class GameHost
     private readonly Action<EngineRuntime>? _setUpScene;
     private readonly FrameDriver? _driver;
     private volatile bool _quitRequested;
+    private SoundPlayer? _sound;
+    private WindowRect? _windowed;
+
+    // The game itself runs (not a renderer test's scene): sound, full screen and the remembered window.
+    private bool _isGame;
 
     /// <summary>The game: its scenes registered and the loading scene loaded, played with the window's input.</summary>
     public GameHost(PlayCommand options, TextWriter error, FrameDriver? driver = null)
@@ -87,7 +99,7 @@ public sealed class GameHost
         try
         {
             FitToMonitor();
-            Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
+            Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
 
             // Escape belongs to the game; closing the window is the way out.
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -104,6 +116,13 @@ public sealed class GameHost
             }
             else
             {
+                _sound = SoundPlayer.Open();
+                _isGame = true;
+                if (_driver is null or { KeepsWindowPlacement: true })
+                {
+                    RestorePlacement(runtime);
+                }
+
                 StartGame(runtime);
             }
 
@@ -111,6 +130,8 @@ public sealed class GameHost
         }
         finally
         {
+            _sound?.Dispose();
+            _sound = null;
             Raylib.CloseWindow();
         }
     }
@@ -133,6 +154,7 @@ public sealed class GameHost
             LevelFolder = _options.LevelsDirectory,
             DataFolder = DataFolder.Locate(),
             Telemetry = telemetry,
+            HintSolver = static () => new ProcessHintSolver(),
         });
 
         // After the event system, so a frame's clicks are handled before its keys.
@@ -158,7 +180,7 @@ public sealed class GameHost
         var captured = false;
         var pace = new FramePace();
         Func<string, bool> capture = path => Capture(path) == ExitCode.Success;
-        while (!_quitRequested && !Raylib.WindowShouldClose())
+        while (!_quitRequested && !runtime.HasQuit && !Raylib.WindowShouldClose())
         {
             var paced = _driver is not { Paced: false };
             var minimised = Raylib.IsWindowMinimized();
@@ -171,6 +193,12 @@ public sealed class GameHost
 
             windowState.Observe(minimised, Raylib.IsWindowFocused());
             input.Feed(runtime.Input);
+            _sound?.NextFrame();
+            if (_isGame && WindowPlacement.IsFullscreenToggle(runtime.Input))
+            {
+                ToggleFullscreen();
+            }
+
             _driver?.BeforeTick(runtime);
             runtime.Tick();
             frames++;
@@ -221,6 +249,11 @@ public sealed class GameHost
             renderer.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             exitCode = Capture(_options.ScreenshotPath);
             Raylib.EndDrawing();
+        }
+
+        if (_isGame && _driver is null or { KeepsWindowPlacement: true })
+        {
+            StorePlacement(runtime);
         }
 
         runtime.Quit();
@@ -288,6 +321,51 @@ public sealed class GameHost
             _error.WriteLine($"Tilestrike: the {what} '{folder}' cannot be created: {ex.Message}");
             return false;
         }
+    }
+
+    // The window as the player left it last time, when it still fits a monitor.
+    private void RestorePlacement(EngineRuntime runtime)
+    {
+        if (WindowPlacement.Stored(runtime.Settings) is { } stored)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var position = Raylib.GetMonitorPosition(monitor);
+            var area = new WindowRect((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            if (WindowPlacement.Fit(stored, area, MinimumWidth, MinimumHeight) is { } place)
+            {
+                Raylib.SetWindowSize(place.Width, place.Height);
+                Raylib.SetWindowPosition(place.X, place.Y);
+                _windowed = place;
+            }
+        }
+
+        if (WindowPlacement.WasFullscreen(runtime.Settings))
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    private void StorePlacement(EngineRuntime runtime)
+    {
+        var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        WindowPlacement.Store(runtime.Settings, fullscreen && _windowed is { } windowed ? windowed : CurrentWindow(), fullscreen);
+    }
+
+    // Borderless full screen: the desktop's own resolution, no mode switch, quick to leave again.
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            _windowed = CurrentWindow();
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static WindowRect CurrentWindow()
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowRect((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>Shrinks the window to fit a monitor too small for the default size, keeping the portrait shape.</summary>

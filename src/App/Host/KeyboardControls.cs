@@ -83,15 +83,28 @@ public sealed class KeyboardControls : IFrameService
             Swipe(pending);
         }
 
+        if (HandlePauseKeys(input))
+        {
+            return;
+        }
+
         if (IsModifierHeld(input))
         {
+            // Ctrl+Z is the one shortcut the game takes: the desktop's undo.
+            if ((input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl)) && input.GetKeyDown(KeyCode.Z) && !IsFirstTouchDue(runtime))
+            {
+                UndoManager.Instance?.Undo();
+            }
+
             return;
         }
 
         var swipe = PressedSwipe(input);
         var confirm = input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space);
         var restart = input.GetKeyDown(KeyCode.R);
-        if (swipe is null && !confirm && !restart)
+        var undo = input.GetKeyDown(KeyCode.U) || input.GetKeyDown(KeyCode.Z) || input.GetKeyDown(KeyCode.Backspace);
+        var hint = input.GetKeyDown(KeyCode.Slash);
+        if (swipe is null && !confirm && !restart && !undo && !hint)
         {
             return;
         }
@@ -120,6 +133,20 @@ public sealed class KeyboardControls : IFrameService
         if (restart && ui.Exists() && ui.RestartButton is { ActiveInHierarchy: true })
         {
             ui.OnRestartBtnClick();
+            return;
+        }
+
+        if (hint)
+        {
+            // Refused by the hint itself when none is offered now.
+            HintManager.Instance?.RequestHint();
+            return;
+        }
+
+        if (undo)
+        {
+            // Refused by the undo itself while a turn resolves or a popup shows or is due.
+            UndoManager.Instance?.Undo();
             return;
         }
 
@@ -153,6 +180,55 @@ public sealed class KeyboardControls : IFrameService
 
         return false;
     }
+
+    // Esc opens and closes the pause overlay; while it shows the keys work its buttons and nothing
+    // reaches the board. M switches sound anywhere.
+    private static bool HandlePauseKeys(InputState input)
+    {
+        var pause = PauseMenu.Instance;
+        var plain = !IsModifierHeld(input);
+        if (plain && input.GetKeyDown(KeyCode.M))
+        {
+            if (pause.Exists() && pause.IsShown)
+            {
+                pause.Press("Sound");
+            }
+            else
+            {
+                SoundSettings.Toggle();
+            }
+        }
+
+        if (!pause.Exists())
+        {
+            return false;
+        }
+
+        if (plain && input.GetKeyDown(KeyCode.Escape))
+        {
+            pause.Toggle();
+            return true;
+        }
+
+        if (!pause.IsShown)
+        {
+            return false;
+        }
+
+        if (plain && PressedSwipe(input) is { } direction && direction.X == 0)
+        {
+            pause.MoveSelection(-direction.Y);
+        }
+        else if (plain && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space)))
+        {
+            pause.PressSelected();
+        }
+
+        return true;
+    }
+
+    private static bool IsFirstTouchDue(EngineRuntime runtime) =>
+        GameManager.Instance is { IsWaitingForFirstTouch: true } && runtime.Time.FrameCount > GameManager.FirstTouchFrame;
 
     private static bool IsPopupShown(UIController ui) =>
         ui.LevelUpPanel is { ActiveInHierarchy: true }

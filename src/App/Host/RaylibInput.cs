@@ -16,8 +16,16 @@ public sealed class RaylibInput
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] _keys = BuildKeyTable();
 
+    private static readonly KeyCode[] _modifiers =
+    [
+        KeyCode.LeftControl, KeyCode.RightControl, KeyCode.LeftAlt, KeyCode.RightAlt, KeyCode.LeftShift, KeyCode.RightShift, KeyCode.LeftSuper, KeyCode.RightSuper,
+    ];
+
     // Raylib keys pressed since the last frame, reused every frame.
     private readonly HashSet<int> _queued = [];
+
+    // Modifiers held when the last frame's keys were read.
+    private readonly HashSet<KeyCode> _modifiersHeld = [];
 
     /// <summary>False when something else (a script) writes the engine's pointer.</summary>
     public bool FeedsPointer { get; init; } = true;
@@ -41,15 +49,53 @@ public sealed class RaylibInput
             _queued.Add(pressed);
         }
 
+        FeedKeys(input, static key => Raylib.IsKeyDown(key), _queued);
+    }
+
+    /// <summary>
+    /// Brings the engine's keys in line with the keys down now (<paramref name="isDown"/>) and the
+    /// raylib keys pressed since the last frame (<paramref name="queued"/>). The queue says which keys
+    /// were pressed, not what was held with them: a modifier released since the last frame while
+    /// another key was pressed may have been held for that key (Ctrl+Right tapped within a frame), so
+    /// it is held for this frame too and the key counts as a shortcut, never as a plain key.
+    /// </summary>
+    public void FeedKeys(InputState input, Func<KeyboardKey, bool> isDown, IReadOnlySet<int> queued)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(isDown);
+        ArgumentNullException.ThrowIfNull(queued);
+        var tapped = false;
         foreach (var (key, raylibKey) in _keys)
         {
-            if (Raylib.IsKeyDown(raylibKey) || _queued.Contains((int)raylibKey))
+            if (queued.Contains((int)raylibKey) && !isDown(raylibKey) && Array.IndexOf(_modifiers, key) < 0)
+            {
+                tapped = true;
+            }
+        }
+
+        foreach (var (key, raylibKey) in _keys)
+        {
+            var isModifier = Array.IndexOf(_modifiers, key) >= 0;
+            var down = isDown(raylibKey) || queued.Contains((int)raylibKey) || (isModifier && tapped && _modifiersHeld.Contains(key));
+            if (down)
             {
                 input.PressKey(key);
             }
             else
             {
                 input.ReleaseKey(key);
+            }
+
+            if (isModifier)
+            {
+                if (isDown(raylibKey))
+                {
+                    _modifiersHeld.Add(key);
+                }
+                else
+                {
+                    _modifiersHeld.Remove(key);
+                }
             }
         }
     }
@@ -91,6 +137,8 @@ public sealed class RaylibInput
         KeyCode.RightAlt => KeyboardKey.RightAlt,
         KeyCode.LeftSuper => KeyboardKey.LeftSuper,
         KeyCode.RightSuper => KeyboardKey.RightSuper,
+        KeyCode.Slash => KeyboardKey.Slash,
+        KeyCode.F11 => KeyboardKey.F11,
         KeyCode.F1 => KeyboardKey.F1,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, "No desktop key for this engine key."),
     };

@@ -57,5 +57,10 @@ public enum KeyCode
     Alpha7,
     Alpha8,
     Alpha9,
+
+    /// <summary>The slash key, "?" with Shift.</summary>
+    Slash,
+
+    F11,
     F1,
 }

@@ -61,6 +61,11 @@ public sealed class Canvas : Component
             }
 
             var screen = ScreenSize;
+            if (ScaleMode == CanvasScaleMode.ShrinkToFit)
+            {
+                return MathF.Min(screen.X / _referenceResolution.X, screen.Y / _referenceResolution.Y);
+            }
+
             var logWidth = MathF.Log2(screen.X / _referenceResolution.X);
             var logHeight = MathF.Log2(screen.Y / _referenceResolution.Y);
             return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * _matchWidthOrHeight));

@@ -7,4 +7,7 @@ public enum CanvasScaleMode
 
     /// <summary>Canvas units are scaled so that the reference resolution fits the screen.</summary>
     ScaleWithScreenSize,
+
+    /// <summary>Canvas units are scaled so that the whole reference resolution fits inside the screen (the smaller of the two ratios), whatever its shape.</summary>
+    ShrinkToFit,
 }

@@ -37,7 +37,7 @@ public sealed class Collectable : TileObject
     }
 
     /// <summary>What collecting this pickup adds to the hero's damage or health.</summary>
-    public int Grant => 2 * _level;
+    public int Grant => _level >= int.MaxValue / 2 ? int.MaxValue : 2 * _level;
 
     public override int GetLevel() => _level;
 
@@ -87,7 +87,14 @@ public sealed class Collectable : TileObject
     private void LevelUp()
     {
         var before = _level;
-        _level++;
+        SoundCues.Play(SoundCue.Merge);
+
+        // Saturates: a pickup's level never wraps to a negative grant.
+        if (_level < int.MaxValue)
+        {
+            _level++;
+        }
+
         if (before < levelModels.Length)
         {
             if (mergeParticle.Exists())

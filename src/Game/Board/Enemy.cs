@@ -107,6 +107,7 @@ public sealed class Enemy : TileObject
     private void Fight(TileObject other, Action? callback)
     {
         View?.Fight(other.Transform.Position - Transform.Position);
+        SoundCues.Play(SoundCue.Blow);
         Damage(other.FightDamage);
         TweenEngine.DelayedCall(Player.EncounterSeconds, () =>
         {
@@ -147,6 +148,7 @@ public sealed class Enemy : TileObject
 
         _isDead = true;
         tiletype = Tiletype.Block;
+        SoundCues.Play(SoundCue.EnemyDown);
         if (View is { } view)
         {
             view.Die();
@@ -157,7 +159,11 @@ public sealed class Enemy : TileObject
             Objects.Destroy(SceneObject, EnemyView.DieDelaySeconds + EnemyView.SinkSeconds);
         }
 
-        EnemyCountManager.Instance?.RemoveEnemy();
+        // A level being unloaded (a restart mid-turn) must not count into the level that replaces it.
+        if (!SceneObject.IsDestroyRequested)
+        {
+            EnemyCountManager.Instance?.RemoveEnemy();
+        }
     }
 
     private void OnCicleEnd()

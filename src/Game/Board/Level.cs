@@ -30,6 +30,9 @@ public sealed class Level : Component
     /// <summary>Swipes come from the level's tutorial filter instead of the touch panel (authored).</summary>
     public bool tutorialLevel;
 
+    /// <summary>Set by the level's author: the fewest swipes that win the level (0 when not stated).</summary>
+    public int par;
+
     /// <summary>The swipe direction of the current (or last) turn.</summary>
     public GridPosition Direction => _direction;
 
@@ -61,6 +64,9 @@ public sealed class Level : Component
             return;
         }
 
+        // The board before the turn, for an undo.
+        UndoManager.Instance?.OnSwipeAccepted(this);
+        HintManager.Instance?.OnSwipeAccepted();
         _isInMove = true;
         _pointer = GetStartPoint(direction);
         _direction = direction;
@@ -200,6 +206,12 @@ public sealed class Level : Component
         }
 
         _inMoveCicle = false;
+        if (_moveQueue > 0)
+        {
+            // One slide is heard for the whole turn, however many pieces move.
+            SoundCues.Play(SoundCue.Slide);
+        }
+
         if (_moveQueue == 0)
         {
             MoveCallback();

@@ -92,13 +92,15 @@ public sealed class Player : TileObject
     {
         c.Collect();
         View?.Collect();
+        SoundCues.Play(SoundCue.Pickup);
+        // Saturating sums: a grant never wraps health or damage to a negative number.
         if (c.tiletype == Tiletype.Health)
         {
-            health += c.Grant;
+            health = SaturatingAdd(health, c.Grant);
         }
         else if (c.tiletype == Tiletype.Damage)
         {
-            damage += c.Grant;
+            damage = SaturatingAdd(damage, c.Grant);
         }
 
         View?.UpdateUI(health, damage);
@@ -139,9 +141,13 @@ public sealed class Player : TileObject
         }
     }
 
+    /// <summary>The sum of two values of health or damage, held at <see cref="int.MaxValue"/> instead of wrapping.</summary>
+    public static int SaturatingAdd(int value, int grant) => (int)Math.Clamp((long)value + grant, int.MinValue, int.MaxValue);
+
     private void Fight(TileObject other, Action? callback)
     {
         View?.Fight(other.Transform.Position - Transform.Position);
+        SoundCues.Play(SoundCue.Blow);
         Damage(other.FightDamage);
 
         // Settled on the tweening clock, unaffected by the time scale; dropped if the hero is removed.
@@ -182,7 +188,13 @@ public sealed class Player : TileObject
         }
 
         _isDead = true;
-        LevelCompleteDetector.Instance?.OnLevelFailed();
+
+        // A hero of a level being unloaded (a restart mid-turn) must not fail the level that replaces it.
+        if (!SceneObject.IsDestroyRequested)
+        {
+            LevelCompleteDetector.Instance?.OnLevelFailed();
+        }
+
         View?.Die();
     }
 

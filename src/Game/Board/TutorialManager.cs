@@ -82,6 +82,20 @@ public sealed class TutorialManager : Component, ISwipeSource
         }
     }
 
+    /// <summary>An earlier board was put back: the filter goes back to the step it had then, and shows its picture.</summary>
+    public void RestoreStep(int step)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(step);
+        _movesDone = tutorialLevelIndex == 0 ? 0 : step;
+        if (tutorialLevelIndex == 3 && _movesDone >= 3)
+        {
+            TutorialPanel.Instance?.EndTutorial();
+            return;
+        }
+
+        ShowTutorialPanel();
+    }
+
     protected override void Awake()
     {
         _level = GetComponent<Level>();

@@ -17,6 +17,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelEventSource
 
     private UIController? _uiController;
     private LevelManager? _levelManager;
+    private EnemyCountManager? _enemyCount;
     private bool _isWaitingForFirstTouch;
 
     /// <summary>Play is running: swipes are accepted and an outcome is taken.</summary>
@@ -67,6 +68,12 @@ public sealed class GameManager : Singleton<GameManager>, ILevelEventSource
     /// <summary>Relayed progress: the bar is set without animation.</summary>
     public void OnLevelProgressUpdate(float ratio) => _uiController?.SetLevelProgress(ratio);
 
+    /// <summary>
+    /// The share of the level's enemies beaten: the level bar shows it, animated as the bar animates,
+    /// and set at once when a fresh level starts from nothing.
+    /// </summary>
+    public void OnBeatenShareChanged(float share) => _uiController?.SetLevelProgress(share, isWithAnimation: share > 0f);
+
     /// <summary>The level manager's level-up: stop play, ask for the level-up popup and announce the won level (its index, not the next one).</summary>
     public void OnLevelUp(int nextLevelIndex)
     {
@@ -76,6 +83,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelEventSource
         }
 
         IsGameStarted = false;
+        SoundCues.Play(SoundCue.Win);
         _uiController?.ShowLevelUp();
         LevelCompletedEvent?.Invoke(CurrentLevelIndex);
     }
@@ -89,6 +97,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelEventSource
         }
 
         IsGameStarted = false;
+        SoundCues.Play(SoundCue.Loss);
         _uiController?.ShowGameOver();
         LevelFailEvent?.Invoke(CurrentLevelIndex);
     }
@@ -130,6 +139,12 @@ public sealed class GameManager : Singleton<GameManager>, ILevelEventSource
         {
             _uiController = null;
             Log.Warning("GameManager found no UIController in the scene; no popups, level text or start hint will be shown.");
+        }
+
+        _enemyCount = EnemyCountManager.Instance;
+        if (_enemyCount.Exists())
+        {
+            _enemyCount.BeatenShareChangedEvent += OnBeatenShareChanged;
         }
 
         if (_levelManager.Exists())
@@ -176,6 +191,11 @@ public sealed class GameManager : Singleton<GameManager>, ILevelEventSource
             _uiController.NextLevelBtnClickedEvent -= OnLoadNextLevel;
             _uiController.ReplayBtnClickedEvent -= OnReplay;
             _uiController.RestartBtnClickedEvent -= OnReplay;
+        }
+
+        if (_enemyCount.Exists())
+        {
+            _enemyCount.BeatenShareChangedEvent -= OnBeatenShareChanged;
         }
 
         if (_levelManager.Exists())

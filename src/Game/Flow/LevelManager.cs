@@ -134,6 +134,35 @@ public sealed class LevelManager : Singleton<LevelManager>, ILevelProgressSource
         return problem is null;
     }
 
+    /// <summary>
+    /// Puts a copy of <paramref name="template"/> in place of the loaded level without a load: no
+    /// level event is raised (an undo puts an earlier board of the same level back). Returns the new
+    /// root, or null when it cannot be created (the old level then stays).
+    /// </summary>
+    public SceneObject? ReplaceLoadedBoard(SceneObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!_levelLoader.Exists())
+        {
+            return null;
+        }
+
+        SceneObject? root;
+        try
+        {
+            DeleteOldLevelAssets();
+            root = _levelLoader.LoadLevel(template);
+        }
+        catch (LevelLoadException ex)
+        {
+            Log.Error($"The board cannot be put back: {ex.Problem}");
+            return null;
+        }
+
+        _loadedLevel = root;
+        return root;
+    }
+
     /// <summary>Loads the level at the current index.</summary>
     public bool LoadCurrentLevel() => LoadLevel(_currentLevelIndex);
 

@@ -8,6 +8,15 @@ public static class BoardNotation
 {
     public const string TokenHelp = "'.', '#', P<health>/<damage>, E<health>/<damage>, D<level> or H<level>";
 
+    /// <summary>The most tiles a level file's board may have along either side: the most the screen shows readably.</summary>
+    public const int MaxBoardSide = 8;
+
+    /// <summary>The highest health or damage a level file may give a fighter (three digits fit its label).</summary>
+    public const int MaxFighterValue = 999;
+
+    /// <summary>The highest level a level file may give a pickup.</summary>
+    public const int MaxPickupLevel = 9;
+
     /// <summary>A row of the picture with where it came from.</summary>
     public readonly record struct SourceRow(string Text, int Line, int ColumnOffset = 0);
 
@@ -22,8 +31,10 @@ public static class BoardNotation
     }
 
     /// <summary>Reads rows into a board; every fault is reported with file, line and column.</summary>
-    public static BoardLayout Parse(IReadOnlyList<SourceRow> rows, string fileName, bool allowDefeatedEnemies, bool requireOneHero)
+    public static BoardLayout Parse(IReadOnlyList<SourceRow> rows, string fileName, bool allowDefeatedEnemies, bool requireOneHero, bool enforceLimits = true)
     {
+        // The number limits hold for level files; a board whose values play has grown past them can still be read.
+        var limits = requireOneHero && enforceLimits;
         if (rows.Count == 0)
         {
             throw new LevelFormatException(fileName, 0, 0, "the grid has no rows");
@@ -34,12 +45,29 @@ public static class BoardNotation
         (int Line, int Column)? hero = null;
         foreach (var row in rows)
         {
+            if (requireOneHero && parsed.Count == MaxBoardSide)
+            {
+                throw new LevelFormatException(fileName, row.Line, row.ColumnOffset + 1, $"the board has more than {MaxBoardSide} rows (the game shows at most {MaxBoardSide} along a side)");
+            }
+
             var tokens = Tokenize(row.Text);
             var cells = new List<(PieceSpec?, int)>();
             foreach (var (token, index) in tokens)
             {
                 var column = row.ColumnOffset + index + 1;
+
+                // Refused at the first tile too many, before an absurd row is read to its end.
+                if (requireOneHero && cells.Count == MaxBoardSide)
+                {
+                    throw new LevelFormatException(fileName, row.Line, column, $"the row has more than {MaxBoardSide} tiles (the game shows at most {MaxBoardSide} along a side)");
+                }
+
                 var piece = ParseToken(token, fileName, row.Line, column, allowDefeatedEnemies);
+                if (limits)
+                {
+                    CheckLimits(piece, token, fileName, row.Line, column);
+                }
+
                 if (piece is { Kind: PieceKind.Hero } && requireOneHero)
                 {
                     if (hero is { } first)
@@ -68,6 +96,11 @@ public static class BoardNotation
         if (requireOneHero && hero is null)
         {
             throw new LevelFormatException(fileName, rows[0].Line, 0, "the grid has no hero (P<health>/<damage>); a level has exactly one");
+        }
+
+        if (requireOneHero && !parsed.Any(r => r.Any(c => c.Piece is { Kind: PieceKind.Enemy })))
+        {
+            throw new LevelFormatException(fileName, rows[0].Line, rows[0].ColumnOffset + 1, "the grid has no enemy (E<health>/<damage>); a level is won by beating every enemy, so it needs one at least");
         }
 
         var height = parsed.Count;
@@ -157,8 +190,28 @@ public static class BoardNotation
         return new PieceSpec(kind, health, damage);
     }
 
+    // Level files stay within what the labels show and the sums of a game can hold.
+    private static void CheckLimits(PieceSpec? piece, string token, string fileName, int line, int column)
+    {
+        switch (piece)
+        {
+            case { Kind: PieceKind.Hero or PieceKind.Enemy } fighter when fighter.Health > MaxFighterValue || fighter.Damage > MaxFighterValue:
+                var slash = token.IndexOf('/');
+                var at = fighter.Health > MaxFighterValue ? column + 1 : column + slash + 1;
+                var what = fighter.Health > MaxFighterValue ? "health" : "damage";
+                throw new LevelFormatException(fileName, line, at, string.Create(CultureInfo.InvariantCulture, $"the {what} in '{token}' is more than {MaxFighterValue}, the most a level may give"));
+            case { Kind: PieceKind.Damage or PieceKind.Health } pickup when pickup.Level > MaxPickupLevel:
+                throw new LevelFormatException(fileName, line, column + 1, string.Create(CultureInfo.InvariantCulture, $"the level in '{token}' is more than {MaxPickupLevel}, the most a level may give a pickup"));
+        }
+    }
+
     private static int ParseWhole(string text, string what, string token, string fileName, int line, int column)
     {
+        if (text.Length > 0 && text.All(char.IsAsciiDigit) && !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _))
+        {
+            throw new LevelFormatException(fileName, line, column, $"the {what} in '{token}' is too large (a level file allows at most {(what == "level" ? MaxPickupLevel : MaxFighterValue)})");
+        }
+
         if (text.Length == 0 || !text.All(char.IsAsciiDigit)
             || !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value))
         {

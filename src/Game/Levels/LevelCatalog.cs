@@ -97,7 +97,7 @@ public sealed class LevelCatalog
     public SceneObject BuildTemplate(int index)
     {
         var definition = ReadDefinition(index);
-        return LevelTemplateBuilder.Build(definition.Board, definition.Name, definition.Tutorial);
+        return LevelTemplateBuilder.Build(definition.Board, definition.Name, definition.Tutorial, definition.Par);
     }
 
     /// <summary>The list entry at <paramref name="index"/>; its template is built on first use.</summary>

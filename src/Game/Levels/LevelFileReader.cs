@@ -9,11 +9,16 @@ public static class LevelFileReader
 {
     public const int TutorialCount = 4;
 
+    /// <summary>The highest par a level file may state.</summary>
+    public const int MaxPar = 999;
+
     /// <summary>The largest level file or level list read; a real one takes a few hundred bytes.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
+    /// <param name="path">The level file.</param>
+    /// <param name="enforceLimits">False for a board written by the game mid-play, whose numbers may have grown past a level file's limits.</param>
     /// <exception cref="LevelFormatException">The file cannot be read (it is not a regular file, say) or is malformed.</exception>
-    public static LevelDefinition ReadFile(string path) => Parse(ReadText(path), Path.GetFileName(path));
+    public static LevelDefinition ReadFile(string path, bool enforceLimits = true) => Parse(ReadText(path), Path.GetFileName(path), enforceLimits);
 
     /// <summary>
     /// The text of a level file or list: only a regular file, up to <see cref="MaxFileBytes"/>, so
@@ -32,10 +37,11 @@ public static class LevelFileReader
         }
     }
 
-    public static LevelDefinition Parse(string text, string fileName)
+    public static LevelDefinition Parse(string text, string fileName, bool enforceLimits = true)
     {
         string? name = null;
         int? tutorial = null;
+        int? par = null;
         var gridLine = 0;
         var rows = new List<BoardNotation.SourceRow>();
         var lines = text.Replace("\r", "").Split('\n');
@@ -82,6 +88,14 @@ public static class LevelFileReader
 
                     tutorial = index;
                     break;
+                case "par":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var swipes) || swipes < 1 || swipes > MaxPar)
+                    {
+                        throw new LevelFormatException(fileName, lineNumber, valueColumn, $"the par (the fewest swipes that win) must be a whole number from 1 to {MaxPar}, not '{value}'");
+                    }
+
+                    par = swipes;
+                    break;
                 case "grid":
                     if (value.Length > 0)
                     {
@@ -91,7 +105,7 @@ public static class LevelFileReader
                     gridLine = lineNumber;
                     break;
                 default:
-                    throw new LevelFormatException(fileName, lineNumber, keyStart + 1, $"unknown header key '{key}' (expected name, tutorial or grid)");
+                    throw new LevelFormatException(fileName, lineNumber, keyStart + 1, $"unknown header key '{key}' (expected name, tutorial, par or grid)");
             }
         }
 
@@ -110,8 +124,8 @@ public static class LevelFileReader
             throw new LevelFormatException(fileName, gridLine, 0, "the grid has no rows");
         }
 
-        var board = BoardNotation.Parse(rows, fileName, allowDefeatedEnemies: false, requireOneHero: true);
-        return new LevelDefinition(fileName, name, tutorial, board);
+        var board = BoardNotation.Parse(rows, fileName, allowDefeatedEnemies: false, requireOneHero: true, enforceLimits);
+        return new LevelDefinition(fileName, name, tutorial, board, par);
     }
 
     /// <summary>The file text for a level (the format <see cref="Parse"/> reads).</summary>
@@ -121,6 +135,11 @@ public static class LevelFileReader
         if (level.Tutorial is { } tutorial)
         {
             lines.Add(string.Create(CultureInfo.InvariantCulture, $"tutorial: {tutorial}"));
+        }
+
+        if (level.Par is { } par)
+        {
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"par: {par}"));
         }
 
         lines.Add("grid:");

@@ -23,11 +23,20 @@ public static class LevelTemplateBuilder
     public static readonly Color HealthTextColor = new(0.95f, 0.3f, 0.35f);
     public static readonly Color DamageTextColor = new(1f, 0.8f, 0.2f);
 
-    /// <summary>Height of a fighter's label over its tile: just above the figure's head, so it hides little of the row behind.</summary>
-    public const float LabelHeight = 1.02f;
+    /// <summary>Height of a fighter's label over its tile: at the figure's head, low enough to stay clear of the piece behind.</summary>
+    public const float LabelHeight = 0.8f;
+
+    /// <summary>
+    /// How far toward the camera (world −z) a label stands from its fighter's centre: pulled in over
+    /// its own tile, it stays clear of the piece on the tile behind.
+    /// </summary>
+    public const float LabelDepth = 0.4f;
+
+    /// <summary>Distance from a label's centre to its health and its damage group, kept inside its own tile's width.</summary>
+    public const float LabelGroupOffset = 0.19f;
 
     /// <summary>World size of the numbers over a fighter: two fighters side by side keep their labels apart.</summary>
-    public const float LabelFontSize = 0.27f;
+    public const float LabelFontSize = 0.23f;
 
     /// <summary>The model of the heart beside a fighter's health.</summary>
     public const string HealthIconModel = "health-icon";
@@ -40,7 +49,7 @@ public static class LevelTemplateBuilder
     /// gets its tutorial filter on the root and is marked so that it takes its swipes from it.
     /// </summary>
     /// <exception cref="LevelLoadException">The board has no hero or more than one, or a piece with impossible values.</exception>
-    public static SceneObject Build(BoardLayout board, string name, int? tutorialIndex = null)
+    public static SceneObject Build(BoardLayout board, string name, int? tutorialIndex = null, int? par = null)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
@@ -49,6 +58,7 @@ public static class LevelTemplateBuilder
         var root = SceneObject.CreateTemplate(name);
         var level = root.AddComponent<Level>();
         level.tutorialLevel = tutorialIndex is not null;
+        level.par = par ?? 0;
         var grid = root.AddComponent<LevelGridManager>();
         grid.GridSize = new GridPosition(board.Width, board.Height);
         if (tutorialIndex is { } index)
@@ -248,20 +258,20 @@ public static class LevelTemplateBuilder
     private static HealthDamageUI Label(SceneObject piece)
     {
         var labelObject = new SceneObject("HealthDamageUI", piece);
-        labelObject.Transform.LocalPosition = new Vector3(0f, LabelHeight, 0f);
+        labelObject.Transform.LocalPosition = new Vector3(0f, LabelHeight, -LabelDepth);
         var label = labelObject.AddComponent<HealthDamageUI>();
 
         var health = new SceneObject("Health", labelObject);
-        health.Transform.LocalPosition = new Vector3(-0.24f, 0f, 0f);
+        health.Transform.LocalPosition = new Vector3(-LabelGroupOffset, 0f, 0f);
         label.health = health.Transform;
-        Icon(health, HealthIconModel, HealthTextColor, 0.17f);
+        Icon(health, HealthIconModel, HealthTextColor, 0.14f);
         label.healthText = Text(health, "HealthText", HealthTextColor, LabelFontSize, visible: true);
         label.healthChange = Text(health, "HealthChange", HealthTextColor, 5f, visible: false);
 
         var damage = new SceneObject("Damage", labelObject);
-        damage.Transform.LocalPosition = new Vector3(0.24f, 0f, 0f);
+        damage.Transform.LocalPosition = new Vector3(LabelGroupOffset, 0f, 0f);
         label.damage = damage.Transform;
-        Icon(damage, DamageIconModel, DamageTextColor, 0.22f);
+        Icon(damage, DamageIconModel, DamageTextColor, 0.18f);
         label.damageText = Text(damage, "DamageText", DamageTextColor, LabelFontSize, visible: true);
         label.damageChange = Text(damage, "DamageChange", DamageTextColor, 5f, visible: false);
         return label;
@@ -270,7 +280,7 @@ public static class LevelTemplateBuilder
     // A small figure left of a label's number, turned up to face the camera above the board's near edge.
     private static void Icon(SceneObject group, string modelName, Color color, float size)
     {
-        var icon = Child(group, "Icon", new Vector3(-0.16f, 0f, 0f), new Vector3(size));
+        var icon = Child(group, "Icon", new Vector3(-0.13f, 0f, 0f), new Vector3(size));
         icon.Transform.Forward = Vector3.Normalize(new Vector3(0f, 0.85f, -0.53f));
         Mesh(icon, PrimitiveShape.Sphere, modelName, color);
     }

@@ -7,6 +7,8 @@ public sealed record GameSceneOptions
     /// <summary>When 0 or more, every load plays this list entry (a development override); −1 plays the list in order.</summary>
     public int FixedLevelIndex { get; init; } = -1;
 
+    /// <summary>Makes the search behind the hint; null searches in the game's own thread (headless hosts).</summary>
+    public Func<IHintSolver>? HintSolver { get; init; }
     /// <summary>The folder that receives the analytics log; null writes no log file.</summary>
     public string? DataFolder { get; init; }
 

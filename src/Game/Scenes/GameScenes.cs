@@ -35,6 +35,9 @@ public static class GameScenes
         using var batch = EngineRuntime.Current.BeginCreationBatch();
 
         var flow = LevelFlowBuilder.Build(LevelFlowBuilder.CatalogProvider(options), new LevelLoader());
+        flow.LevelManager.SceneObject.AddComponent<UndoManager>();
+        flow.LevelManager.SceneObject.AddComponent<LevelResultManager>();
+        flow.LevelManager.SceneObject.AddComponent<HintManager>().Solver = options.HintSolver?.Invoke() ?? new InlineHintSolver();
         new SceneObject("TimerUpdater").AddComponent<Quorvin.TimerUpdater>();
         var shake = StageSceneBuilder.Build(flow);
         EffectsSceneBuilder.Build(flow, shake);

@@ -27,6 +27,21 @@ public sealed class CollectableTests
         Assert.Same(board.Grid.GetTile(tiles, 1)!.Transform, pickup.Transform.Parent);
     }
 
+    [Theory]
+    // A hero at the top of the range takes a pickup: the sum holds at the largest value, never wraps.
+    [InlineData("P2147483647/1 H1 #", 2147483647, 1)]
+    [InlineData("P5/2147483646 D1 #", 5, 2147483647)]
+    public void A_pickup_never_wraps_health_or_damage(string picture, int health, int damage)
+    {
+        using var board = new BoardFixture();
+        board.Load(picture);
+
+        board.Swipe("right");
+        board.Host.Advance(3);
+
+        Assert.Equal((health, damage), (board.Hero.GetHealth(), board.Hero.GetDamage()));
+    }
+
     [Fact]
     public void A_slide_to_the_tile_it_stands_on_completes_at_once()
     {

@@ -66,6 +66,9 @@ public sealed class BoardCameraFramerTests
     {
         var rows = Enumerable.Range(0, height).Select(_ => string.Join(' ', Enumerable.Repeat(".", width))).ToArray();
         rows[^1] = "P1/1" + rows[^1][1..];
+
+        // A level needs an enemy to be read at all.
+        rows[0] = rows[0][..^1] + "E1/1";
         return string.Join('\n', rows);
     }
 

@@ -72,7 +72,7 @@ public sealed class HudBuilderTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_popups_and_the_corner_controls_take_presses_from_the_board()
+    public void Only_the_popups_the_overlays_and_the_corner_controls_take_presses_from_the_board()
     {
         var targets = _fx.Hud.Canvas.SceneObject.DepthFirst(includeInactive: true)
             .SelectMany(o => o.GetComponents<Graphic>())
@@ -83,7 +83,11 @@ public sealed class HudBuilderTests : IDisposable
         Assert.All(targets, obj => Assert.True(
             obj.Transform.IsChildOf(_fx.Hud.LevelUpPanel.Transform) || obj.Transform.IsChildOf(_fx.Hud.GameOverPanel.Transform)
             || obj.Transform.IsChildOf(_fx.Hud.LevelErrorPanel.Transform)
-            || obj == _fx.Hud.HapticToggle.SceneObject || obj == _fx.Hud.RestartButton.SceneObject,
+            || obj == _fx.Hud.HapticToggle.SceneObject || obj == _fx.Hud.RestartButton.SceneObject
+            || obj.Transform.IsChildOf(PauseMenu.Instance!.Panel!.Transform)
+            || obj == HintPanel().HintButton!.SceneObject || obj.Transform.IsChildOf(HintPanel().LostWindow!.Transform),
             $"{obj.Name} would swallow swipes"));
     }
+
+    private HintPanel HintPanel() => _fx.Hud.Canvas.GetComponentInChildren<HintPanel>(includeInactive: true)!;
 }

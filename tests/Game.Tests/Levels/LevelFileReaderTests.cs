@@ -29,10 +29,11 @@ public sealed class LevelFileReaderTests
     [Fact]
     public void Formatting_and_reading_back_gives_the_same_level()
     {
-        var level = LevelFileReader.Parse("name: T\ntutorial: 2\ngrid:\n# H2 .\nP3/0 . E1/9\n", "t.level");
+        var level = LevelFileReader.Parse("name: T\ntutorial: 2\npar: 3\ngrid:\n# H2 .\nP3/0 . E1/9\n", "t.level");
         var again = LevelFileReader.Parse(LevelFileReader.Format(level), "t.level");
 
         Assert.Equal(2, again.Tutorial);
+        Assert.Equal(3, again.Par);
         Assert.Equal(level.Board.ToString(), again.Board.ToString());
         Assert.Equal("#     H2  .\nP3/0  .   E1/9", again.Board.ToString());
     }
@@ -53,6 +54,16 @@ public sealed class LevelFileReaderTests
     [InlineData("grid:\nP1/1\n", 0, 0, "missing the 'name:' header")]
     [InlineData("name: x\n", 0, 0, "missing 'grid:'")]
     [InlineData("name: x\nP1/1\n", 2, 1, "expected a header line")]
+    // Absurd levels: larger than the screen shows, numbers beyond the stated limits, nothing to beat.
+    [InlineData("name: x\ngrid:\nP1/1 E1/1 . . . . . . .\n", 3, 23, "the row has more than 8 tiles")]
+    [InlineData("name: x\ngrid:\nP1/1\nE1/1\n.\n.\n.\n.\n.\n.\n.\n", 11, 1, "the board has more than 8 rows")]
+    [InlineData("name: x\ngrid:\nP1000/1 E1/1\n", 3, 2, "the health in 'P1000/1' is more than 999")]
+    [InlineData("name: x\ngrid:\nP1/1 E1/1000\n", 3, 9, "the damage in 'E1/1000' is more than 999")]
+    [InlineData("name: x\ngrid:\nP1/1 E1/1 D10\n", 3, 12, "the level in 'D10' is more than 9")]
+    [InlineData("name: x\ngrid:\nP2147483648/1 E1/1\n", 3, 2, "the health in 'P2147483648/1' is too large")]
+    [InlineData("name: x\ngrid:\nP1/1 . H2\n", 3, 1, "the grid has no enemy")]
+    [InlineData("name: x\npar: 0\ngrid:\nP1/1 E1/1\n", 2, 6, "the par (the fewest swipes that win) must be a whole number from 1 to 999, not '0'")]
+    [InlineData("name: x\npar: two\ngrid:\nP1/1 E1/1\n", 2, 6, "not 'two'")]
     public void A_malformed_level_names_the_line_the_column_and_what_was_expected(string text, int line, int column, string words)
     {
         var error = Assert.Throws<LevelFormatException>(() => LevelFileReader.Parse(text, "bad.level"));
@@ -61,6 +72,16 @@ public sealed class LevelFileReaderTests
         Assert.Equal((line, column), (error.Line, error.Column));
         Assert.Contains(words, error.Message);
         Assert.StartsWith($"bad.level:{line}:{column}: ", error.Message);
+    }
+
+    [Fact]
+    public void A_row_of_ten_thousand_tiles_is_refused_at_its_ninth()
+    {
+        var row = "P1/1 E1/1" + string.Concat(Enumerable.Repeat(" .", 10_000));
+
+        var error = Assert.Throws<LevelFormatException>(() => LevelFileReader.Parse("name: x\ngrid:\n" + row + "\n", "wide.level"));
+
+        Assert.Equal("wide.level:3:23: the row has more than 8 tiles (the game shows at most 8 along a side)", error.Message);
     }
 
     [Fact]

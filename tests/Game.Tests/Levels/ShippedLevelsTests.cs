@@ -34,6 +34,16 @@ public sealed class ShippedLevelsTests(ShippedLevelsFixture shipped) : IClassFix
     }
 
     [Fact]
+    public void Every_listed_level_states_its_par_as_the_search_finds_it()
+    {
+        foreach (var entry in shipped.Entries)
+        {
+            Assert.True(entry.Level!.Par is not null, $"{entry.File} states no par");
+            Assert.Equal((entry.File, entry.Result.Par), (entry.File, entry.Level.Par));
+        }
+    }
+
+    [Fact]
     public void The_list_starts_with_the_four_tutorials_and_holds_at_least_thirty_levels_more()
     {
         Assert.Equal(4, shipped.Catalog.RandomFrom);

@@ -13,6 +13,9 @@ public static class HudBuilder
 {
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
 
+    /// <summary>The smallest text of the interface, in canvas units: 12 pixels or more from the smallest window up.</summary>
+    public const float MinimumFontSize = 40f;
+
     /// <summary>Share of the screen's height, from the bottom, that holds the start hint and the tutorial pictures.</summary>
     public const float BottomBand = 0.2f;
 
@@ -38,7 +41,8 @@ public static class HudBuilder
 
         var root = new SceneObject("HUD", parent);
         var canvas = root.AddComponent<Canvas>();
-        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        // The whole layout fits a landscape window as well as a portrait one.
+        canvas.ScaleMode = CanvasScaleMode.ShrinkToFit;
         canvas.ReferenceResolution = ReferenceResolution;
         canvas.MatchWidthOrHeight = 0.5f;
         canvas.SortOrder = CanvasSortOrder;
@@ -51,11 +55,13 @@ public static class HudBuilder
         var startHint = BuildStartHint(root);
         var (tutorialPanel, hand) = BuildTutorialPanel(root);
         var (levelUpPanel, next) = BuildPopup(root, "LevelUpPanel", HudSprites.LevelUpWindow, "Level complete!", "NextButton", HudSprites.NextButton, "Next");
-        PopupIcon(levelUpPanel, HudSprites.LevelUpIcon, new Color(1f, 0.78f, 0.2f));
+        var (resultText, stars) = BuildLevelResult(levelUpPanel);
         var (gameOverPanel, replay) = BuildPopup(root, "GameOverPanel", HudSprites.GameOverWindow, "Game over", "ReplayButton", HudSprites.ReplayButton, "Replay");
         PopupIcon(gameOverPanel, HudSprites.GameOverIcon, new Color(0.6f, 0.6f, 0.66f));
         var (errorPanel, skip) = BuildPopup(root, "LevelErrorPanel", HudSprites.LevelErrorWindow, "Level error", "SkipButton", HudSprites.SkipButton, "Skip level");
         var errorText = BuildErrorText(errorPanel);
+        BuildHint(root);
+        BuildPauseMenu(root);
 
         var ui = root.AddComponent<UIController>();
         ui.LevelProgress = progress;
@@ -70,6 +76,8 @@ public static class HudBuilder
         ui.LevelErrorPanel = errorPanel;
         ui.LevelErrorText = errorText;
         ui.SkipLevelButton = skip.SceneObject;
+        ui.LevelResultText = resultText;
+        ui.ResultStars = stars;
 
         next.OnClick += ui.OnNextLevelBtnClick;
         skip.OnClick += ui.OnNextLevelBtnClick;
@@ -177,7 +185,8 @@ public static class HudBuilder
             TutorialPicture(obj, "Tutorial3Step2", HudSprites.SwipeRight, "Swipe right"),
         };
 
-        var handObj = Element("SwipeHand", obj, _center, _center, new Vector2(0f, -300f), new Vector2(160f, 160f));
+        // Held to the bottom edge with the pictures, so a short landscape window still shows them.
+        var handObj = Element("SwipeHand", obj, _bottom, _center, new Vector2(0f, 660f), new Vector2(160f, 160f));
         Picture(handObj, HudSprites.Hand, Color.white);
         var hand = handObj.AddComponent<SwipeTutorialHandController>();
 
@@ -194,7 +203,7 @@ public static class HudBuilder
 
     private static SceneObject TutorialPicture(SceneObject panel, string name, string sprite, string caption)
     {
-        var obj = Element(name, panel, _center, _center, new Vector2(0f, -720f), new Vector2(760f, 130f));
+        var obj = Element(name, panel, _bottom, _center, new Vector2(0f, 240f), new Vector2(760f, 130f));
         Picture(obj, sprite, new Color(1f, 1f, 1f, 0.95f));
 
         // Above the arrow, so neither hides the other.
@@ -229,6 +238,117 @@ public static class HudBuilder
         return (panel, button);
     }
 
+    // The level-up window, a little taller: three stars for the result against par, and the swipes used.
+    private static (TextLabel Text, Image[] Stars) BuildLevelResult(SceneObject panel)
+    {
+        var window = panel.Transform.Find("Window")!.SceneObject;
+        window.GetComponent<RectTransform>()!.SizeDelta = new Vector2(860f, 780f);
+        var stars = new Image[3];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            // The middle star a little higher and larger, as on a podium.
+            var middle = i == 1;
+            var obj = Element($"Star{i + 1}", window, _center, _center, new Vector2((i - 1) * 170f, middle ? 110f : 80f), new Vector2(middle ? 170f : 140f, middle ? 170f : 140f));
+            stars[i] = Picture(obj, HudSprites.Star, UIController.StarOffColor);
+        }
+
+        var textObj = Element("Result", window, _center, _center, new Vector2(0f, -60f), new Vector2(780f, 80f));
+        var text = Label(textObj, "", 52f);
+        text.Bold = true;
+        text.Color = _darkText;
+        return (text, stars);
+    }
+
+    // The hint: a button under the restart control, the swipe's picture low on the screen where the
+    // tutorial shows its own, a hand over the board, and a window for a level that can no longer be won.
+    private static HintPanel BuildHint(SceneObject root)
+    {
+        var buttonObj = Element("HintButton", root, _topLeft, _topLeft, new Vector2(40f, -300f), new Vector2(150f, 150f));
+        Picture(buttonObj, HudSprites.HintButton, _buttonColor).RaycastTarget = true;
+        Label(buttonObj, "?", 100f).Bold = true;
+        Caption(buttonObj, "Hint");
+        var button = buttonObj.AddComponent<Button>();
+        buttonObj.SetActive(false);
+
+        var obj = Stretched("HintPanel", root);
+        var arrowObj = Element("HintArrow", obj, _bottom, _center, new Vector2(0f, 240f), new Vector2(760f, 130f));
+        var arrow = Picture(arrowObj, HudSprites.SwipeRight, new Color(1f, 0.9f, 0.4f, 0.95f));
+        var captionObj = Element("HintCaption", obj, _bottom, _center, new Vector2(0f, 350f), new Vector2(900f, 72f));
+        var caption = Label(captionObj, "", 54f);
+        caption.Bold = true;
+        var handObj = Element("HintHand", obj, _bottom, _center, new Vector2(0f, 660f), new Vector2(160f, 160f));
+        Picture(handObj, HudSprites.Hand, Color.white);
+
+        var lost = Element("CannotBeWonWindow", obj, _bottom, _bottom, new Vector2(0f, 30f), new Vector2(960f, 340f));
+        Picture(lost, HudSprites.PauseWindow, _window).RaycastTarget = true;
+        var messageObj = Element("Message", lost, _top, _top, new Vector2(0f, -30f), new Vector2(900f, 110f));
+        var message = Label(messageObj, "This level can no longer be won", 52f);
+        message.Bold = true;
+        message.Color = _darkText;
+        var undo = HintWindowButton(lost, "UndoButton", "Undo", -220f);
+        var restart = HintWindowButton(lost, "RestartButton", "Restart", 220f);
+
+        var panel = obj.AddComponent<HintPanel>();
+        panel.Arrow = arrow;
+        panel.Caption = caption;
+        panel.Hand = handObj.GetComponent<RectTransform>();
+        panel.LostWindow = lost;
+        panel.UndoButton = undo;
+        panel.RestartButton = restart;
+        panel.HintButton = button;
+        panel.HideAll();
+        return panel;
+    }
+
+    private static Button HintWindowButton(SceneObject window, string name, string text, float x)
+    {
+        var obj = Element(name, window, _bottom, _bottom, new Vector2(x, 40f), new Vector2(380f, 140f));
+        Picture(obj, HudSprites.PauseButton, _buttonColor).RaycastTarget = true;
+        Label(obj, text, 56f).Bold = true;
+        return obj.AddComponent<Button>();
+    }
+
+    // The pause overlay above everything: a dim layer that takes the presses, a window of buttons.
+    private static PauseMenu BuildPauseMenu(SceneObject root)
+    {
+        var panel = Stretched("PausePanel", root);
+        var dim = Picture(panel, HudSprites.PopupDim, _dim);
+        dim.RaycastTarget = true;
+        const float ButtonHeight = 140f;
+        const float Gap = 24f;
+        var names = PauseMenu.ButtonNames;
+        var height = 260f + (names.Length * (ButtonHeight + Gap));
+        var window = Element("Window", panel, _center, _center, Vector2.Zero, new Vector2(760f, height));
+        Picture(window, HudSprites.PauseWindow, _window);
+        var titleObj = Element("Title", window, _top, _top, new Vector2(0f, -60f), new Vector2(680f, 130f));
+        var title = Label(titleObj, "Paused", 80f);
+        title.Bold = true;
+        title.Color = _darkText;
+
+        var buttons = new Button[names.Length];
+        var labels = new TextLabel[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var obj = Element(names[i] + "Button", window, _top, _top, new Vector2(0f, -220f - (i * (ButtonHeight + Gap))), new Vector2(560f, ButtonHeight));
+            Picture(obj, HudSprites.PauseButton, PauseMenu.ButtonColor).RaycastTarget = true;
+            labels[i] = Label(obj, names[i], 56f);
+            labels[i].Bold = true;
+            buttons[i] = obj.AddComponent<Button>();
+        }
+
+        panel.SetActive(false);
+        var menu = root.AddComponent<PauseMenu>();
+        menu.Panel = panel;
+        menu.Buttons = buttons;
+        menu.SoundLabel = labels[Array.IndexOf(names, "Sound")];
+        menu.VibrationLabel = labels[Array.IndexOf(names, "Vibration")];
+        foreach (var (button, name) in buttons.Zip(names))
+        {
+            button.OnClick += () => menu.Press(name);
+        }
+        return menu;
+    }
+
     // A picture between a popup window's title and its button.
     private static void PopupIcon(SceneObject panel, string sprite, Color color)
     {
@@ -242,7 +362,7 @@ public static class HudBuilder
     {
         var window = panel.Transform.Find("Window")!.SceneObject;
         var obj = Element("Message", window, _center, _center, new Vector2(0f, 20f), new Vector2(780f, 300f));
-        var label = Label(obj, "", 36f);
+        var label = Label(obj, "", MinimumFontSize);
         label.Color = _darkText;
         return label;
     }
@@ -276,11 +396,12 @@ public static class HudBuilder
         return image;
     }
 
-    // A small caption just below a corner control, where it hides nothing of the control.
+    // A small caption just below a corner control, where it hides nothing of the control; narrow
+    // enough to stay on screen beside the edge, so a long caption takes two lines.
     private static void Caption(SceneObject control, string text)
     {
-        var obj = Element("Caption", control, _bottom, _top, new Vector2(0f, -6f), new Vector2(240f, 44f));
-        Label(obj, text, 28f).Bold = true;
+        var obj = Element("Caption", control, _bottom, _top, new Vector2(0f, -6f), new Vector2(220f, 2.3f * MinimumFontSize));
+        Label(obj, text, MinimumFontSize).Bold = true;
     }
 
     private static TextLabel Label(SceneObject obj, string text, float fontSize)

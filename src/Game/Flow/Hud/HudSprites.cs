@@ -28,4 +28,8 @@ public static class HudSprites
     public const string SkipButton = "button-skip";
     public const string RadarArrow = "radar-arrow";
     public const string RadarProgress = "radar-progress";
+    public const string Star = "star";
+    public const string PauseWindow = "popup-pause";
+    public const string PauseButton = "button-pause-menu";
+    public const string HintButton = "button-hint";
 }

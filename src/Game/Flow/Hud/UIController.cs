@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Globalization;
 using Engine.Core;
+using Engine.Mathematics;
 using Engine.Platform;
 using Engine.UI;
 using Quorvin;
@@ -133,6 +135,47 @@ public sealed class UIController : Singleton<UIController>
             ? value
             : throw new ArgumentOutOfRangeException(nameof(value), value, "The popup delay must be a finite number of seconds, 0 or more.");
     }
+
+    /// <summary>The colour of a star earned on the level-up popup.</summary>
+    public static readonly Color StarOnColor = new(1f, 0.78f, 0.2f);
+
+    /// <summary>The colour of a star not earned.</summary>
+    public static readonly Color StarOffColor = new(0.78f, 0.78f, 0.82f);
+
+    /// <summary>The level-up popup's line of swipes used and par (authored).</summary>
+    public TextLabel? LevelResultText { get; set; }
+
+    /// <summary>The level-up popup's three stars, left to right (authored).</summary>
+    public IReadOnlyList<Image>? ResultStars { get; set; }
+
+    /// <summary>
+    /// Fills the level-up popup: the swipes used, and with a par (above 0) the par and
+    /// <paramref name="stars"/> of three stars earned; without a par the stars are hidden.
+    /// </summary>
+    public void SetLevelResult(int swipes, int par, int stars)
+    {
+        if (LevelResultText.Exists())
+        {
+            LevelResultText.Text = par > 0
+                ? string.Create(CultureInfo.InvariantCulture, $"Swipes {swipes}   Par {par}")
+                : string.Create(CultureInfo.InvariantCulture, $"Swipes {swipes}");
+        }
+
+        if (ResultStars is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < ResultStars.Count; i++)
+        {
+            var star = ResultStars[i];
+            star.SceneObject.SetActive(par > 0);
+            star.Color = i < stars ? StarOnColor : StarOffColor;
+        }
+    }
+
+    /// <summary>The level-up popup, the game-over popup or the level error panel shows.</summary>
+    public bool IsEndPopupShown => IsShown(_levelUpPanel) || IsShown(_gameOverPanel) || IsShown(_levelErrorPanel);
 
     /// <summary>True when the restart control may be used: no popup due or showing, no start hint, no level error.</summary>
     public bool IsRestartAvailable =>

@@ -45,6 +45,35 @@ public static class BoardReader
     }
 
     /// <summary>
+    /// The board as it will stand once it has settled: a fallen enemy still sinking is beaten and left
+    /// out, and a piece standing under it (sent onto its tile) is read in its place.
+    /// </summary>
+    public static BoardLayout ReadSettled(LevelGridManager grid)
+    {
+        ArgumentNullException.ThrowIfNull(grid);
+        var size = grid.GetSize();
+        var board = new BoardLayout(size.X, size.Y);
+        for (var x = 0; x < size.X; x++)
+        {
+            for (var y = 0; y < size.Y; y++)
+            {
+                foreach (var piece in PiecesOn(grid.GetTile(x, y)!))
+                {
+                    if (piece is Enemy { IsDead: true } || piece.SceneObject.IsDestroyRequested)
+                    {
+                        continue;
+                    }
+
+                    board[x, y] = SpecOf(piece);
+                    break;
+                }
+            }
+        }
+
+        return board;
+    }
+
+    /// <summary>
     /// Pieces that share a tile with its occupant and so cannot be seen in <see cref="Read"/>: a
     /// piece sent onto a dead enemy's tile stands under it until the dead enemy is removed.
     /// </summary>

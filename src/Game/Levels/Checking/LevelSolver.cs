@@ -192,6 +192,12 @@ public sealed class LevelSolver : IDisposable
                             break;
                         }
                     }
+
+                    if (winner is not null && _options.StopAtFirstWin)
+                    {
+                        complete = false;
+                        break;
+                    }
                 }
             }
 

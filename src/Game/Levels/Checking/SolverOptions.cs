@@ -7,6 +7,12 @@ public sealed record SolverOptions
     /// <summary>Boards expanded before the search gives up.</summary>
     public int MaxStates { get; init; } = 50_000;
 
+    /// <summary>
+    /// Stop at the first win the breadth-first search finds (a shortest one): enough for a hint, which
+    /// needs no difficulty figures. The figures of such a result cover only the boards explored.
+    /// </summary>
+    public bool StopAtFirstWin { get; init; }
+
     /// <summary>The frame length of the headless runs (see <see cref="HeadlessBoard"/>).</summary>
     public double FrameSeconds { get; init; } = DefaultFrameSeconds;
 
