@@ -10,8 +10,7 @@ namespace Quorvin.Analytics;
 /// and the parameters with their types, integers, floats, booleans and texts in that order, each in
 /// insertion order; a user line holds the key, the type and the value.
 /// </summary>
-public class LocalAnalyticsListener : Component, ILevelAnalyticsListener, IAdsAnalyticsListener, IIAPAnalyticsListener,
-    IUserAnalyticsListener, IGenericAnalyticsListener, ISessionAnalyticsListener
+public class LocalAnalyticsListener : AnalyticsSinkListener
 {
     private AnalyticsLogWriter? _writer;
 
@@ -23,44 +22,6 @@ public class LocalAnalyticsListener : Component, ILevelAnalyticsListener, IAdsAn
 
     /// <summary>The writer, once the component is created with a file.</summary>
     public AnalyticsLogWriter? Writer => _writer;
-
-    public virtual void OnLevelStart(int levelIndex, AnalyticsEventData eventData) => WriteEvent(AnalyticsLogKinds.Level, eventData, levelIndex);
-
-    public virtual void OnLevelFailed(int levelIndex, AnalyticsEventData eventData) => WriteEvent(AnalyticsLogKinds.Level, eventData, levelIndex);
-
-    public virtual void OnLevelComplete(int levelIndex, AnalyticsEventData eventData) => WriteEvent(AnalyticsLogKinds.Level, eventData, levelIndex);
-
-    public virtual void OnInterstitialShown(AnalyticsEventData eventData) => WriteEvent(AnalyticsLogKinds.Ad, eventData);
-
-    public virtual void OnInterstitialClosed(AnalyticsEventData eventData) => WriteEvent(AnalyticsLogKinds.Ad, eventData);
-
-    public virtual void OnRvShown(AnalyticsEventData eventData) => WriteEvent(AnalyticsLogKinds.Ad, eventData);
-
-    public virtual void OnRvCompleted(AnalyticsEventData eventData) => WriteEvent(AnalyticsLogKinds.Ad, eventData);
-
-    public virtual void OnIapPurchaseProcessed(IAPPurchasingInfo purchasingInfo, AnalyticsEventData eventData) => WriteEvent(AnalyticsLogKinds.Purchase, eventData);
-
-    public virtual void OnCustomEvent(AnalyticsEventData eventData) => WriteEvent(AnalyticsLogKinds.Custom, eventData);
-
-    public virtual void OnFirstRun(AnalyticsEventData eventData) => WriteEvent(AnalyticsLogKinds.Session, eventData);
-
-    public virtual void OnSessionDataUpdated(AnalyticsEventData eventData) => WriteEvent(AnalyticsLogKinds.Session, eventData);
-
-    public virtual void OnEntryEventHandler(AnalyticsEventData eventData) => WriteEvent(AnalyticsLogKinds.Session, eventData);
-
-    public virtual void OnExitEventHandler(AnalyticsEventData eventData) => WriteEvent(AnalyticsLogKinds.Session, eventData);
-
-    public virtual void OnUserDataIntUpdated(string key, int value) =>
-        WriteUser(key, AnalyticsLogKinds.IntType, w => w.WriteNumber("value", value));
-
-    public virtual void OnUserDataFloatUpdated(string key, float value) =>
-        WriteUser(key, AnalyticsLogKinds.FloatType, w => w.WriteNumber("value", value));
-
-    public virtual void OnUserDataBoolUpdated(string key, bool value) =>
-        WriteUser(key, AnalyticsLogKinds.BoolType, w => w.WriteBoolean("value", value));
-
-    public virtual void OnUserDataStringUpdated(string key, string? value) =>
-        WriteUser(key, AnalyticsLogKinds.StringType, w => w.WriteString("value", value));
 
     protected override void Awake()
     {
@@ -74,7 +35,8 @@ public class LocalAnalyticsListener : Component, ILevelAnalyticsListener, IAdsAn
 
     protected override void OnDestroy() => _writer?.Dispose();
 
-    private void WriteEvent(string kind, AnalyticsEventData eventData, int? levelIndex = null)
+    /// <inheritdoc/>
+    protected override void OnEvent(string kind, AnalyticsEventData eventData, int? levelIndex)
     {
         var writer = _writer;
         if (writer is null)
@@ -123,7 +85,8 @@ public class LocalAnalyticsListener : Component, ILevelAnalyticsListener, IAdsAn
         });
     }
 
-    private void WriteUser(string key, string type, Action<Utf8JsonWriter> writeValue)
+    /// <inheritdoc/>
+    protected override void OnUserData(string key, string type, object? value)
     {
         var writer = _writer;
         if (writer is null)
@@ -138,7 +101,21 @@ public class LocalAnalyticsListener : Component, ILevelAnalyticsListener, IAdsAn
             w.WriteString("kind", AnalyticsLogKinds.User);
             w.WriteString("key", key);
             w.WriteString("type", type);
-            writeValue(w);
+            switch (value)
+            {
+                case int number:
+                    w.WriteNumber("value", number);
+                    break;
+                case float number:
+                    w.WriteNumber("value", number);
+                    break;
+                case bool flag:
+                    w.WriteBoolean("value", flag);
+                    break;
+                default:
+                    w.WriteString("value", value as string);
+                    break;
+            }
         });
     }
 

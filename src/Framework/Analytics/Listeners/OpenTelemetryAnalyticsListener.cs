@@ -1,4 +1,3 @@
-using Engine.Core;
 using Microsoft.Extensions.Logging;
 using OpenTelemetry;
 using OpenTelemetry.Exporter;
@@ -14,8 +13,7 @@ namespace Quorvin.Analytics;
 /// frame, and a full queue drops records here only (the local log keeps its own). Quitting flushes
 /// with a short timeout. Without settings nothing starts.
 /// </summary>
-public class OpenTelemetryAnalyticsListener : Component, ILevelAnalyticsListener, IAdsAnalyticsListener, IIAPAnalyticsListener,
-    IUserAnalyticsListener, IGenericAnalyticsListener, ISessionAnalyticsListener
+public class OpenTelemetryAnalyticsListener : AnalyticsSinkListener
 {
     /// <summary>The category of the exported records.</summary>
     public const string CategoryName = "Quorvin.Analytics";
@@ -35,40 +33,6 @@ public class OpenTelemetryAnalyticsListener : Component, ILevelAnalyticsListener
 
     /// <summary>Whether an exporter is running.</summary>
     public bool IsExporting => _logger is not null;
-
-    public virtual void OnLevelStart(int levelIndex, AnalyticsEventData eventData) => Export(AnalyticsLogKinds.Level, eventData, levelIndex);
-
-    public virtual void OnLevelFailed(int levelIndex, AnalyticsEventData eventData) => Export(AnalyticsLogKinds.Level, eventData, levelIndex);
-
-    public virtual void OnLevelComplete(int levelIndex, AnalyticsEventData eventData) => Export(AnalyticsLogKinds.Level, eventData, levelIndex);
-
-    public virtual void OnInterstitialShown(AnalyticsEventData eventData) => Export(AnalyticsLogKinds.Ad, eventData);
-
-    public virtual void OnInterstitialClosed(AnalyticsEventData eventData) => Export(AnalyticsLogKinds.Ad, eventData);
-
-    public virtual void OnRvShown(AnalyticsEventData eventData) => Export(AnalyticsLogKinds.Ad, eventData);
-
-    public virtual void OnRvCompleted(AnalyticsEventData eventData) => Export(AnalyticsLogKinds.Ad, eventData);
-
-    public virtual void OnIapPurchaseProcessed(IAPPurchasingInfo purchasingInfo, AnalyticsEventData eventData) => Export(AnalyticsLogKinds.Purchase, eventData);
-
-    public virtual void OnCustomEvent(AnalyticsEventData eventData) => Export(AnalyticsLogKinds.Custom, eventData);
-
-    public virtual void OnFirstRun(AnalyticsEventData eventData) => Export(AnalyticsLogKinds.Session, eventData);
-
-    public virtual void OnSessionDataUpdated(AnalyticsEventData eventData) => Export(AnalyticsLogKinds.Session, eventData);
-
-    public virtual void OnEntryEventHandler(AnalyticsEventData eventData) => Export(AnalyticsLogKinds.Session, eventData);
-
-    public virtual void OnExitEventHandler(AnalyticsEventData eventData) => Export(AnalyticsLogKinds.Session, eventData);
-
-    public virtual void OnUserDataIntUpdated(string key, int value) => ExportUser(key, value);
-
-    public virtual void OnUserDataFloatUpdated(string key, float value) => ExportUser(key, value);
-
-    public virtual void OnUserDataBoolUpdated(string key, bool value) => ExportUser(key, value);
-
-    public virtual void OnUserDataStringUpdated(string key, string? value) => ExportUser(key, value);
 
     /// <summary>Sends what is queued and stops the exporter, waiting at most the flush timeout.</summary>
     public void Shutdown()
@@ -137,7 +101,8 @@ public class OpenTelemetryAnalyticsListener : Component, ILevelAnalyticsListener
 
     private static void Add(List<KeyValuePair<string, object?>> state, string key, object? value) => state.Add(new(key, value));
 
-    private void Export(string kind, AnalyticsEventData eventData, int? levelIndex = null)
+    /// <inheritdoc/>
+    protected override void OnEvent(string kind, AnalyticsEventData eventData, int? levelIndex)
     {
         var logger = _logger;
         if (logger is null)
@@ -160,7 +125,8 @@ public class OpenTelemetryAnalyticsListener : Component, ILevelAnalyticsListener
         Emit(logger, eventData.name, state);
     }
 
-    private void ExportUser(string key, object? value)
+    /// <inheritdoc/>
+    protected override void OnUserData(string key, string type, object? value)
     {
         var logger = _logger;
         if (logger is null)
