@@ -22,9 +22,14 @@ public static class LevelTemplateBuilder
     public static readonly Color BlockColor = new(0.55f, 0.55f, 0.6f);
     public static readonly Color HealthTextColor = new(0.95f, 0.3f, 0.35f);
     public static readonly Color DamageTextColor = new(1f, 0.8f, 0.2f);
+    /// <summary>The see-through dark card behind a label's numbers.</summary>
+    public static readonly Color LabelPlateColor = new(0.08f, 0.08f, 0.12f, 0.55f);
 
-    /// <summary>Height of a fighter's label over its tile: at the figure's head, low enough to stay clear of the piece behind.</summary>
-    public const float LabelHeight = 0.8f;
+    /// <summary>
+    /// Height of a fighter's label over its tile: at the figure's feet, as low as it goes and still
+    /// stays clear of the piece on the tile in front.
+    /// </summary>
+    public const float LabelHeight = 0.76f;
 
     /// <summary>
     /// How far toward the camera (world −z) a label stands from its fighter's centre: pulled in over
@@ -32,8 +37,14 @@ public static class LevelTemplateBuilder
     /// </summary>
     public const float LabelDepth = 0.4f;
 
-    /// <summary>Distance from a label's centre to its health and its damage group, kept inside its own tile's width.</summary>
-    public const float LabelGroupOffset = 0.19f;
+    /// <summary>
+    /// Distance from a label's centre to its health (left) and its damage group (right): out at the
+    /// figure's sides, leaving its face between them clear, and still inside its own tile's width.
+    /// </summary>
+    public const float LabelGroupOffset = 0.22f;
+
+    /// <summary>How far out from its group a change text rises: toward the figure's edge, away from its face.</summary>
+    public const float ChangeTextSide = 0.1f;
 
     /// <summary>World size of the numbers over a fighter: two fighters side by side keep their labels apart.</summary>
     public const float LabelFontSize = 0.23f;
@@ -264,17 +275,31 @@ public static class LevelTemplateBuilder
         var health = new SceneObject("Health", labelObject);
         health.Transform.LocalPosition = new Vector3(-LabelGroupOffset, 0f, 0f);
         label.health = health.Transform;
-        Icon(health, HealthIconModel, HealthTextColor, 0.14f);
+        Plate(health);
+        Icon(health, HealthIconModel, HealthTextColor, 0.13f);
         label.healthText = Text(health, "HealthText", HealthTextColor, LabelFontSize, visible: true);
-        label.healthChange = Text(health, "HealthChange", HealthTextColor, 5f, visible: false);
+        label.healthChange = Text(health, "HealthChange", HealthTextColor, 5f, visible: false, side: -ChangeTextSide);
 
         var damage = new SceneObject("Damage", labelObject);
         damage.Transform.LocalPosition = new Vector3(LabelGroupOffset, 0f, 0f);
         label.damage = damage.Transform;
-        Icon(damage, DamageIconModel, DamageTextColor, 0.18f);
+        Plate(damage);
+        Icon(damage, DamageIconModel, DamageTextColor, 0.15f);
         label.damageText = Text(damage, "DamageText", DamageTextColor, LabelFontSize, visible: true);
-        label.damageChange = Text(damage, "DamageChange", DamageTextColor, 5f, visible: false);
+        label.damageChange = Text(damage, "DamageChange", DamageTextColor, 5f, visible: false, side: ChangeTextSide);
         return label;
+    }
+
+    // A dark see-through card behind a group's icon and number, facing the camera, so the number reads
+    // on the figure's own colours; just behind the icon, so it never hides it.
+    private static void Plate(SceneObject group)
+    {
+        var plate = Child(group, "Plate", new Vector3(-0.01f, 0f, 0f), new Vector3(0.4f, 0.2f, 1f));
+        plate.Transform.Forward = Vector3.Normalize(new Vector3(0f, -0.85f, 0.53f));
+        plate.Transform.Position += plate.Transform.Forward * 0.06f;
+        var mesh = plate.AddComponent<MeshRenderer>();
+        mesh.Shape = PrimitiveShape.Quad;
+        mesh.SharedMaterial = new Material("label-plate", LabelPlateColor);
     }
 
     // A small figure left of a label's number, turned up to face the camera above the board's near edge.
@@ -286,12 +311,13 @@ public static class LevelTemplateBuilder
     }
 
     // Change texts are drawn at a local scale of about 0.05, so their font size is large.
-    private static WorldText Text(SceneObject parent, string name, Color color, float fontSize, bool visible)
+    // A change text rises on the outer side of its group, beside the figure rather than over its face.
+    private static WorldText Text(SceneObject parent, string name, Color color, float fontSize, bool visible, float side = 0f)
     {
         var obj = new SceneObject(name, parent);
         if (!visible)
         {
-            obj.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+            obj.Transform.LocalPosition = new Vector3(side, 0.3f, 0f);
             obj.Transform.LocalScale = new Vector3(0.05f);
         }
 

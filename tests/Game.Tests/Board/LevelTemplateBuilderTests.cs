@@ -50,6 +50,7 @@ public sealed class LevelTemplateBuilderTests
         Assert.Equal(["damage-1", "damage-2", "damage-3", "health-1", "health-2", "health-3"], ModelsOf<Collectable>());
         var colours = template.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
             .Where(m => m.ModelName is not ("tile" or "sword-trail" or LevelTemplateBuilder.HealthIconModel or LevelTemplateBuilder.DamageIconModel))
+            .Where(m => m.SceneObject.Name != "Plate")
             .Select(m => m.DrawColor).ToList();
         Assert.Equal(colours.Count, colours.Distinct().Count());
         Assert.All(template.GetComponentsInChildren<ParticleEffect>(includeInactive: true), p => Assert.False(p.PlayOnAwake));

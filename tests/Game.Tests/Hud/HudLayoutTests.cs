@@ -43,6 +43,60 @@ public sealed class HudLayoutTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    // Glyphs of the bold face are at most this wide for their size.
+    private const float GlyphWidth = 0.62f;
+
+    [Theory]
+    [InlineData(360, 600)]
+    [InlineData(540, 960)]
+    [InlineData(1000, 600)]
+    [InlineData(1600, 900)]
+    public void The_level_bar_runs_under_no_corner_control_or_caption_and_each_caption_fits_on_one_line(int width, int height)
+    {
+        using var game = new GameFixture(fixedLevelIndex: 5);
+        game.Host.Input.ScreenWidth = width;
+        game.Host.Input.ScreenHeight = height;
+        game.Host.Frames(2);
+        var problems = new List<string>();
+        var bar = game.Ui.LevelProgress!.GetComponent<RectTransform>()!.GetScreenRect();
+        var corners = new[] { "RestartButton", "VibrationSwitch" }
+            .Select(name => game.Ui.SceneObject.GetComponentsInChildren<RectTransform>(includeInactive: true).Single(r => r.SceneObject.Name == name && r.SceneObject.Transform.Parent == game.Ui.SceneObject.Transform))
+            .ToList();
+        foreach (var corner in corners)
+        {
+            var controlRect = corner.GetScreenRect();
+            if (Overlap(bar, controlRect))
+            {
+                problems.Add($"the bar {bar} runs under {corner.SceneObject.Name} {controlRect}");
+            }
+
+            foreach (var caption in corner.GetComponentsInChildren<TextLabel>(includeInactive: true).Where(l => l.SceneObject.Name == "Caption"))
+            {
+                var rect = caption.GetComponent<RectTransform>()!.GetScreenRect();
+                var pixels = caption.FontSize * caption.GetComponentInParent<Canvas>()!.ScaleFactor;
+                if (Overlap(bar, rect))
+                {
+                    problems.Add($"the bar {bar} runs under '{caption.Text}' {rect}");
+                }
+
+                if (caption.Text.Length * GlyphWidth * pixels > rect.Width || rect.Height < pixels || rect.Height >= 2f * pixels)
+                {
+                    problems.Add($"'{caption.Text}' ({pixels:F1} pixels) does not fit one line of {rect}");
+                }
+
+                if (rect.X < -0.5f || rect.X + rect.Width > width + 0.5f)
+                {
+                    problems.Add($"'{caption.Text}' reaches off the screen: {rect}");
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     private static void Check(GameFixture game, string when, List<string> problems)
     {
         var width = game.Host.Input.ScreenWidth;

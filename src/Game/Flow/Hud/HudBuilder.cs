@@ -16,6 +16,12 @@ public static class HudBuilder
     /// <summary>The smallest text of the interface, in canvas units: 12 pixels or more from the smallest window up.</summary>
     public const float MinimumFontSize = 40f;
 
+    /// <summary>Width of a corner control's caption: the longest, "Vibration off", on one line.</summary>
+    public const float CaptionWidth = 340f;
+
+    /// <summary>Width of the level bar: it fits between the corner controls.</summary>
+    public const float TopBarWidth = 640f;
+
     /// <summary>Share of the screen's height, from the bottom, that holds the start hint and the tutorial pictures.</summary>
     public const float BottomBand = 0.2f;
 
@@ -92,7 +98,7 @@ public static class HudBuilder
 
     private static LevelText BuildLevelText(SceneObject root)
     {
-        var obj = Element("LevelText", root, _top, _top, new Vector2(0f, -90f), new Vector2(640f, 110f));
+        var obj = Element("LevelText", root, _top, _top, new Vector2(0f, -50f), new Vector2(640f, 110f));
         var label = Label(obj, "Level 1", 72f);
         label.Bold = true;
         var levelText = obj.AddComponent<LevelText>();
@@ -102,7 +108,8 @@ public static class HudBuilder
 
     private static (MainPlayerProgressHandler Handler, LevelProgressController Default, LevelProgressController Multiplayer) BuildProgress(SceneObject root)
     {
-        var obj = Element("LevelProgress", root, _top, _top, new Vector2(0f, -220f), new Vector2(720f, 44f));
+        // Between the corner controls and above their captions, so that it runs under neither.
+        var obj = Element("LevelProgress", root, _top, _top, new Vector2(0f, -168f), new Vector2(TopBarWidth, 40f));
         var defaultBar = Bar("DefaultBar", obj);
         var multiplayerBar = Bar("MultiplayerBar", obj);
         multiplayerBar.SceneObject.SetActive(false);
@@ -139,7 +146,7 @@ public static class HudBuilder
         image.RaycastTarget = true;
         var icon = Element("Icon", obj, _center, _center, Vector2.Zero, new Vector2(110f, 110f));
         Picture(icon, HudSprites.RestartIcon, Color.white);
-        Caption(obj, "Restart");
+        Caption(obj, "Restart", TextAlignment.Left);
         return obj.AddComponent<Button>();
     }
 
@@ -151,11 +158,11 @@ public static class HudBuilder
 
         var on = Stretched("HapticOn", obj);
         Picture(on, HudSprites.VibrationOn, Color.white);
-        Caption(on, "Vibration on");
+        Caption(on, "Vibration on", TextAlignment.Right);
 
         var off = Stretched("HapticOff", obj);
         Picture(off, HudSprites.VibrationOff, Color.gray);
-        Caption(off, "Vibration off");
+        Caption(off, "Vibration off", TextAlignment.Right);
 
         return (obj.AddComponent<Toggle>(), on, off);
     }
@@ -266,7 +273,7 @@ public static class HudBuilder
         var buttonObj = Element("HintButton", root, _topLeft, _topLeft, new Vector2(40f, -300f), new Vector2(150f, 150f));
         Picture(buttonObj, HudSprites.HintButton, _buttonColor).RaycastTarget = true;
         Label(buttonObj, "?", 100f).Bold = true;
-        Caption(buttonObj, "Hint");
+        Caption(buttonObj, "Hint", TextAlignment.Left);
         var button = buttonObj.AddComponent<Button>();
         buttonObj.SetActive(false);
 
@@ -396,12 +403,15 @@ public static class HudBuilder
         return image;
     }
 
-    // A small caption just below a corner control, where it hides nothing of the control; narrow
-    // enough to stay on screen beside the edge, so a long caption takes two lines.
-    private static void Caption(SceneObject control, string text)
+    // A one-line caption just below a corner control, where it hides nothing of the control. It
+    // starts at the control's outer edge and runs inward, so a long one stays on screen on one line.
+    private static void Caption(SceneObject control, string text, TextAlignment side)
     {
-        var obj = Element("Caption", control, _bottom, _top, new Vector2(0f, -6f), new Vector2(220f, 2.3f * MinimumFontSize));
-        Label(obj, text, MinimumFontSize).Bold = true;
+        var outer = side == TextAlignment.Right ? new Vector2(1f, 0f) : Vector2.Zero;
+        var obj = Element("Caption", control, outer, outer with { Y = 1f }, new Vector2(0f, -6f), new Vector2(CaptionWidth, 1.3f * MinimumFontSize));
+        var label = Label(obj, text, MinimumFontSize);
+        label.Bold = true;
+        label.Alignment = side;
     }
 
     private static TextLabel Label(SceneObject obj, string text, float fontSize)
