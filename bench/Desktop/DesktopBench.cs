@@ -5,9 +5,10 @@ namespace Bench.Desktop;
 
 /// <summary>
 /// The game's window against a bare raylib window that draws as many meshes a frame, side by side:
-/// the time from starting the process to its first presented frame, CPU time per frame (the whole
-/// process, the GL driver's threads included) idle and during turns, and managed bytes allocated per
-/// frame. Both run as processes of the release build (the game's <c>bench-game</c> and
+/// the time from starting the process to its first presented frame (and the game's to the board),
+/// the settled board's CPU as a share of one core at the game's frame rate, CPU and wall time per
+/// animated frame (the whole process, the GL driver's threads included), and managed bytes per turn
+/// and per drawn frame. Both run as processes of the release build (the game's <c>bench-game</c> and
 /// <c>bench-window</c> verbs: only the game's executable may use raylib) on the desktop's display,
 /// or on a virtual X server of their own when there is none. Startup is the median of several runs.
 /// </summary>
@@ -15,7 +16,6 @@ public static class DesktopBench
 {
     private const int StartupRuns = 5;
     private const int Frames = 600;
-    private const int StartupOnlyFrames = 10;
     private static readonly TimeSpan _timeout = TimeSpan.FromMinutes(3);
 
     public static void Run(TextWriter output)
@@ -29,52 +29,52 @@ public static class DesktopBench
             return;
         }
 
-        // The first run of each measures its frames; the others only add to the startup figures.
+        // The last run of each measures its frames (as a player's start, after the JIT's record of the
+        // last start exists); the others only time the start and are stopped then.
         var gameRuns = new List<Dictionary<string, double>>();
         for (var i = 0; i < StartupRuns; i++)
         {
-            gameRuns.Add(RunVerb(game, display.Name, ["bench-game", "--frames", FramesOf(i)]));
+            gameRuns.Add(RunVerb(game, display.Name, ["bench-game", "--frames", Frames.ToString(CultureInfo.InvariantCulture)], stopAt: i == StartupRuns - 1 ? null : "presented: board"));
         }
 
-        var meshes = (int)gameRuns[0]["mesh_draws_per_frame"];
+        var meshes = (int)gameRuns[^1]["mesh_draws_per_frame"];
         var windowRuns = new List<Dictionary<string, double>>();
         for (var i = 0; i < StartupRuns; i++)
         {
-            windowRuns.Add(RunVerb(game, display.Name, ["bench-window", "--frames", FramesOf(i), "--primitives", meshes.ToString(CultureInfo.InvariantCulture)]));
+            windowRuns.Add(RunVerb(game, display.Name, ["bench-window", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--primitives", meshes.ToString(CultureInfo.InvariantCulture)], stopAt: i == StartupRuns - 1 ? null : "presented: first frame"));
         }
 
-        var g = gameRuns[0];
-        var w = windowRuns[0];
+        var g = gameRuns[^1];
+        var w = windowRuns[^1];
         var gameStart = Median(gameRuns, "spawn_to_first_frame_ms");
+        var boardStart = Median(gameRuns, "spawn_to_board_ms");
         var windowStart = Median(windowRuns, "spawn_to_first_frame_ms");
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"display {display.Name}; {Frames} frames a phase; {meshes} meshes a frame; startup = median of {StartupRuns} runs"));
-        output.WriteLine($"{"",-44}{"game",14}{"bare window",14}{"ratio",8}");
+        var turnBytes = g["turn_bytes_per_frame"] * g["turn_frames"] / Math.Max(1, g["turns_played"]);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"display {display.Name}; {meshes} meshes a frame; {Frames} presented frames of turns; the settled board for {g["idle_wall_seconds"]:0.#} s at {g["idle_frames"] / g["idle_wall_seconds"]:0} frames/s; startup = median of {StartupRuns} runs ({Spread(gameRuns, "spawn_to_board_ms")} for the board, {Spread(windowRuns, "spawn_to_first_frame_ms")} for the bare window)"));
+        output.WriteLine($"{"",-52}{"game",12}{"bare window",14}{"ratio",8}");
         Row(output, "start to first presented frame (ms)", gameStart, windowStart);
-        Row(output, "start to first frame with the board (ms)", Median(gameRuns, "spawn_to_board_ms"), windowStart);
-        Row(output, "CPU per idle frame (ms)", g["idle_cpu_ms_per_frame"], w["idle_cpu_ms_per_frame"]);
-        Row(output, "CPU per frame during turns (ms)", g["turn_cpu_ms_per_frame"], w["idle_cpu_ms_per_frame"]);
-        if (g.ContainsKey("idle_main_thread_cpu_ms_per_frame") && w.ContainsKey("idle_main_thread_cpu_ms_per_frame"))
-        {
-            Row(output, "main-thread CPU per idle frame (ms)", g["idle_main_thread_cpu_ms_per_frame"], w["idle_main_thread_cpu_ms_per_frame"]);
-            Row(output, "main-thread CPU per frame in turns (ms)", g["turn_main_thread_cpu_ms_per_frame"], w["idle_main_thread_cpu_ms_per_frame"]);
-        }
-
-        Row(output, "wall time per idle frame (ms)", g["idle_wall_ms_per_frame"], w["idle_wall_ms_per_frame"]);
-        Row(output, "wall time per frame during turns (ms)", g["turn_wall_ms_per_frame"], w["idle_wall_ms_per_frame"]);
-        Row(output, "managed bytes per idle frame", g["idle_bytes_per_frame"], w["idle_bytes_per_frame"]);
-        Row(output, "managed bytes per frame during turns", g["turn_bytes_per_frame"], w["idle_bytes_per_frame"]);
-        Row(output, "gen-0 collections, idle phase", g["idle_gen0_collections"], w["idle_gen0_collections"]);
-        Row(output, "gen-0 collections, turn phase", g["turn_gen0_collections"], w["idle_gen0_collections"]);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"turns played in the turn phase: {g["turns_played"]:0}"));
-        var ratio = gameStart / windowStart;
+        Row(output, "start to first frame with the board (ms)", boardStart, windowStart);
+        Row(output, "settled board, CPU % of one core (vs 60 Hz draws)", g["idle_cpu_percent_of_a_core"], w["paced_cpu_percent_of_a_core"]);
+        Row(output, "settled board, CPU % of one core (vs events only)", g["idle_cpu_percent_of_a_core"], w["rest_cpu_percent_of_a_core"]);
+        Row(output, "CPU per animated frame (ms)", g["turn_cpu_ms_per_frame"], w["frame_cpu_ms_per_frame"]);
+        Row(output, "main-thread CPU per animated frame (ms)", g["turn_main_thread_cpu_ms_per_frame"], w["frame_main_thread_cpu_ms_per_frame"]);
+        Row(output, "wall time per animated frame (ms)", g["turn_wall_ms_per_frame"], w["frame_wall_ms_per_frame"]);
+        Row(output, "managed bytes per turn (tick and draws)", turnBytes, double.NaN);
+        Row(output, "managed bytes per drawn frame, in turns", g["turn_draw_bytes_per_presented_frame"], w["frame_bytes_per_frame"]);
+        Row(output, "managed bytes per engine frame, settled", g["idle_bytes_per_frame"], w["rest_bytes_per_frame"]);
+        Row(output, "gen-0 collections in turns", g["turn_gen0_collections"], w["frame_gen0_collections"]);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"target startup within 1.5x the bare window: {ratio:0.00}x ({(ratio <= 1.5 ? "met" : "missed")}); target no allocation per idle frame: {g["idle_bytes_per_frame"]:0.#} B ({(g["idle_bytes_per_frame"] < 1 ? "met" : "missed")})"));
+            $"settled board: {g["idle_presented_frames"]:0} frames drawn while the engine ran {g["idle_engine_frames"]:0}; turns: {g["turns_played"]:0} played, {g["turn_presented_frames"]:0} of {g["turn_frames"]:0} engine frames drawn, {g["turn_presented_frames_that_allocated"]:0} of them allocating while drawn"));
+        var cpuRatio = g["turn_cpu_ms_per_frame"] / w["frame_cpu_ms_per_frame"];
+        var startRatio = boardStart / windowStart;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"targets: settled CPU < 2 % of a core: {g["idle_cpu_percent_of_a_core"]:0.00} % ({Verdict(g["idle_cpu_percent_of_a_core"] < 2)}); CPU per animated frame <= 1.3x: {cpuRatio:0.00}x ({Verdict(cpuRatio <= 1.3)}); board on screen <= 1.2x: {startRatio:0.00}x ({Verdict(startRatio <= 1.2)}); bytes per turn <= 512: {turnBytes:0} ({Verdict(turnBytes <= 512)}); bytes per drawn frame 0: {g["turn_draw_bytes_per_presented_frame"]:0.#} ({Verdict(g["turn_draw_bytes_per_presented_frame"] < 1)})"));
     }
 
-    private static string FramesOf(int run) => (run == 0 ? Frames : StartupOnlyFrames).ToString(CultureInfo.InvariantCulture);
+    private static string Verdict(bool met) => met ? "met" : "missed";
 
     private static void Row(TextWriter output, string name, double game, double window) =>
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-44}{game,14:0.###}{window,14:0.###}{(window > 0 ? game / window : double.NaN),8:0.00}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-52}{game,12:0.###}{window,14:0.###}{(window > 0 ? game / window : double.NaN),8:0.00}"));
 
     private static double Median(List<Dictionary<string, double>> runs, string key)
     {
@@ -82,8 +82,14 @@ public static class DesktopBench
         return values[values.Count / 2];
     }
 
+    private static string Spread(List<Dictionary<string, double>> runs, string key)
+    {
+        var values = runs.Select(r => r[key]).ToList();
+        return string.Create(CultureInfo.InvariantCulture, $"{values.Min():0}-{values.Max():0} ms");
+    }
+
     /// <summary>Runs one verb and reads its "key: value" lines; the spawn-to-frame times are measured here, from the start of the process.</summary>
-    private static Dictionary<string, double> RunVerb(string game, string display, IReadOnlyList<string> arguments)
+    private static Dictionary<string, double> RunVerb(string game, string display, IReadOnlyList<string> arguments, string? stopAt)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(game);
@@ -111,6 +117,19 @@ public static class DesktopBench
                 && double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var number))
             {
                 figures[key] = number;
+            }
+
+            if (line == stopAt)
+            {
+                // SIGTERM: the game quits through its normal path and removes its temporary folder.
+                using var stop = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]);
+                stop?.WaitForExit();
+                if (!process.WaitForExit(_timeout))
+                {
+                    process.Kill(entireProcessTree: true);
+                }
+
+                return figures;
             }
         }
 

@@ -8,7 +8,8 @@ namespace App.Host;
 /// The <c>bench-window</c> verb: the yardstick for the game's window. A window of the game's size
 /// and flags that draws a given number of cube meshes a frame in a perspective view, without the
 /// game, its fonts or its scene; it reports its first presented frame and the cost of its frames
-/// in the figures <see cref="BenchDriver"/> uses.
+/// in the figures <see cref="BenchDriver"/> uses: as fast as it can draw, drawing at the game's
+/// frame rate, and at rest (taking the window's events at that rate, drawing nothing).
 /// </summary>
 public static class BareWindowBench
 {
@@ -52,6 +53,7 @@ public static class BareWindowBench
                     DrawFrame(mesh, material, camera, transforms);
                 }
 
+                // As fast as frames can be drawn: the yardstick for a frame of the game's turns.
                 var meter = new FrameMeter();
                 meter.Start();
                 for (var i = 0; i < command.Frames && !Raylib.WindowShouldClose(); i++)
@@ -60,10 +62,29 @@ public static class BareWindowBench
                     meter.Count();
                 }
 
-                foreach (var line in meter.Report("idle"))
+                Print(output, meter.Report("frame"));
+
+                // At the game's frame rate: drawing every frame, and only taking the window's events.
+                Raylib.SetTargetFPS(GameHost.DefaultFrameRate);
+                var paced = BenchDriver.IdleSeconds * GameHost.DefaultFrameRate;
+                meter.Start();
+                for (var i = 0; i < paced && !Raylib.WindowShouldClose(); i++)
                 {
-                    output.WriteLine(line);
+                    DrawFrame(mesh, material, camera, transforms);
+                    meter.Count();
                 }
+
+                Print(output, meter.Report("paced"));
+                var pace = new FramePace();
+                meter.Start();
+                for (var i = 0; i < paced && !Raylib.WindowShouldClose(); i++)
+                {
+                    Raylib.PollInputEvents();
+                    pace.Wait(GameHost.DefaultFrameRate);
+                    meter.Count(presented: false);
+                }
+
+                Print(output, meter.Report("rest"));
 
                 output.WriteLine(FrameMeter.Line("mesh_draws_per_frame", primitives));
                 output.Flush();
@@ -78,6 +99,14 @@ public static class BareWindowBench
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    private static void Print(TextWriter output, IEnumerable<string> lines)
+    {
+        foreach (var line in lines)
+        {
+            output.WriteLine(line);
         }
     }
 

@@ -5,13 +5,22 @@ namespace App.Host;
 
 /// <summary>
 /// The <c>bench-game</c> script: reports when the first frame and the first frame with the board
-/// were presented, makes the first touch, warms up, then measures a stretch of idle frames and a
-/// stretch of frames with turns played back and forth (a swipe whenever the last turn is over), in
-/// fixed steps of game time and without waiting between frames.
+/// were presented, makes the first touch, warms up drawing every frame, waits for the board to
+/// settle, then measures the settled board at the game's frame rate for <see cref="IdleSeconds"/>
+/// (the host draws only what changed, as for the player) and a stretch of frames with turns played
+/// back and forth (a swipe whenever the last turn is over) without waiting between frames. Time
+/// advances in fixed steps of game time.
 /// </summary>
 public sealed class BenchDriver : FrameDriver
 {
     public const int WarmUpFrames = 120;
+
+    /// <summary>Wall seconds the settled board is measured for.</summary>
+    public const int IdleSeconds = 5;
+
+    // The board counts as settled after this many frames in a row that drew nothing.
+    private const int SettledFrames = 30;
+    private const int SettleLimitFrames = 1200;
 
     private readonly ManualClock _clock = new(DateTime.UtcNow);
     private readonly int _frames;
@@ -22,6 +31,9 @@ public sealed class BenchDriver : FrameDriver
     private int _turns;
     private int _meshDraws;
     private int _turnFrames;
+    private int _undrawnInARow;
+    private int _idleEngineFrameStart;
+    private long _bytesBeforeDraw;
 
     public BenchDriver(int frames, TextWriter output)
     {
@@ -36,6 +48,7 @@ public sealed class BenchDriver : FrameDriver
         Board,
         Touch,
         WarmUp,
+        Settle,
         Idle,
         Turns,
         Done,
@@ -43,7 +56,11 @@ public sealed class BenchDriver : FrameDriver
 
     public override bool OwnsPointer => true;
 
-    public override bool Paced => false;
+    // Only the settled board runs at the game's pace: the idle figure is CPU per second of wall time.
+    public override bool Paced => _stage == Stage.Idle;
+
+    // Startup is the player's: the loading frames that look alike are drawn once.
+    public override bool DrawsEveryFrame => _stage is Stage.Touch or Stage.WarmUp;
 
     public override IClock CreateClock() => _clock;
 
@@ -81,19 +98,22 @@ public sealed class BenchDriver : FrameDriver
         }
     }
 
-    public override void AfterPresent(EngineRuntime runtime, SceneRenderer renderer)
+    public override void AfterTick(EngineRuntime runtime) => _bytesBeforeDraw = GC.GetAllocatedBytesForCurrentThread();
+
+    public override void AfterFrame(EngineRuntime runtime, SceneRenderer renderer, bool presented)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(renderer);
+        var drawBytes = presented ? GC.GetAllocatedBytesForCurrentThread() - _bytesBeforeDraw : 0;
         _stageFrames++;
         switch (_stage)
         {
-            case Stage.FirstFrame:
+            case Stage.FirstFrame when presented:
                 Print(FrameMeter.Line("first_frame_ms", FrameMeter.SinceProcessStartMs()));
                 Print("presented: first frame");
                 Next(Stage.Board);
                 break;
-            case Stage.Board when LevelManager.Instance?.LoadedLevel is not null:
+            case Stage.Board when presented && LevelManager.Instance?.LoadedLevel is not null:
                 Print(FrameMeter.Line("board_frame_ms", FrameMeter.SinceProcessStartMs()));
                 Print("presented: board");
                 Next(Stage.Touch);
@@ -107,14 +127,25 @@ public sealed class BenchDriver : FrameDriver
                 break;
             case Stage.WarmUp when _stageFrames >= WarmUpFrames:
                 _meshDraws = renderer.LastFrameMeshDraws;
-                Next(Stage.Idle);
-                _meter.Start();
+                Next(Stage.Settle);
+                break;
+            case Stage.Settle:
+                _undrawnInARow = presented ? 0 : _undrawnInARow + 1;
+                if (_undrawnInARow >= SettledFrames || _stageFrames >= SettleLimitFrames)
+                {
+                    Print(FrameMeter.Line("settle_frames", _stageFrames));
+                    Next(Stage.Idle);
+                    _idleEngineFrameStart = runtime.Time.FrameCount;
+                    _meter.Start();
+                }
+
                 break;
             case Stage.Idle:
-                _meter.Count();
-                if (_meter.Frames >= _frames)
+                _meter.Count(presented, drawBytes);
+                if (_meter.Frames >= IdleSeconds * GameHost.DefaultFrameRate)
                 {
                     Print(_meter.Report("idle"));
+                    Print(FrameMeter.Line("idle_engine_frames", runtime.Time.FrameCount - _idleEngineFrameStart));
                     Print(FrameMeter.Line("mesh_draws_per_frame", _meshDraws));
                     Next(Stage.Turns);
                     _meter.Start();
@@ -122,8 +153,8 @@ public sealed class BenchDriver : FrameDriver
 
                 break;
             case Stage.Turns:
-                _meter.Count();
-                if (_meter.Frames >= _frames)
+                _meter.Count(presented, drawBytes);
+                if (_meter.Presented >= _frames)
                 {
                     Print(_meter.Report("turn"));
                     Print(FrameMeter.Line("turns_played", _turns));

@@ -37,6 +37,9 @@ public sealed class GameHost
     /// <summary>The pace when the game asks for none (-1, "as fast as possible", would spin a core on the desktop).</summary>
     public const int DefaultFrameRate = 60;
 
+    /// <summary>Frames a second while the window is minimised: the engine's timers go on, nothing is drawn.</summary>
+    public const int MinimisedFrameRate = 10;
+
     // Room left on the monitor for the title bar and a desktop panel.
     private const int MonitorMargin = 48;
 
@@ -83,6 +86,8 @@ public sealed class GameHost
             return ExitCode.NoDisplay;
         }
 
+        // Before anything else is compiled: the last start's methods are compiled on another core meanwhile.
+        StartupProfile.Start();
         using var interrupt = OnSignal(PosixSignal.SIGINT);
         using var terminate = OnSignal(PosixSignal.SIGTERM);
 
@@ -172,22 +177,28 @@ public sealed class GameHost
         windowState.PauseChanged += runtime.NotifyPause;
         windowState.FocusChanged += runtime.NotifyFocus;
 
+        // A minimised or focused-again window may have lost its picture: draw the next frame whatever it holds.
+        windowState.PauseChanged += _ => renderer.Invalidate();
+        windowState.FocusChanged += _ => renderer.Invalidate();
+
         var exitCode = ExitCode.Success;
         var appliedFrameRate = -1;
         var frames = 0;
         var captured = false;
-        var paced = _driver is not { Paced: false };
+        var pace = new FramePace();
         Func<string, bool> capture = path => Capture(path) == ExitCode.Success;
         while (!_quitRequested && !runtime.HasQuit && !Raylib.WindowShouldClose())
         {
-            var frameRate = !paced ? 0 : runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate;
+            var paced = _driver is not { Paced: false };
+            var minimised = Raylib.IsWindowMinimized();
+            var frameRate = !paced ? 0 : minimised ? MinimisedFrameRate : runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : DefaultFrameRate;
             if (frameRate != appliedFrameRate)
             {
                 Raylib.SetTargetFPS(frameRate);
                 appliedFrameRate = frameRate;
             }
 
-            windowState.Observe(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused());
+            windowState.Observe(minimised, Raylib.IsWindowFocused());
             input.Feed(runtime.Input);
             _sound?.NextFrame();
             if (_isGame && WindowPlacement.IsFullscreenToggle(runtime.Input))
@@ -198,23 +209,40 @@ public sealed class GameHost
             _driver?.BeforeTick(runtime);
             runtime.Tick();
             frames++;
+            _driver?.AfterTick(runtime);
 
             var last = frames >= _options.FrameLimit;
-            Raylib.BeginDrawing();
-            renderer.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (_driver is not null && _driver.AfterDraw(runtime, capture))
+            var mustDraw = last || _driver is { DrawsEveryFrame: true };
+            var changed = (!minimised || mustDraw) && renderer.Prepare(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var presented = changed || mustDraw;
+            if (presented)
             {
-                last = true;
+                Raylib.BeginDrawing();
+                renderer.DrawPrepared();
+                if (_driver is not null && _driver.AfterDraw(runtime, capture))
+                {
+                    last = true;
+                }
+
+                if (last && _options.ScreenshotPath is not null)
+                {
+                    exitCode = Capture(_options.ScreenshotPath);
+                    captured = true;
+                }
+
+                // Presents, takes the window's events and waits out the frame.
+                Raylib.EndDrawing();
+                pace.Presented();
+            }
+            else
+            {
+                // Nothing to show: the window keeps its picture, the engine keeps its frame rate.
+                Raylib.PollInputEvents();
+                pace.Wait(frameRate);
             }
 
-            if (last && _options.ScreenshotPath is not null)
-            {
-                exitCode = Capture(_options.ScreenshotPath);
-                captured = true;
-            }
-
-            Raylib.EndDrawing();
             _driver?.AfterPresent(runtime, renderer);
+            _driver?.AfterFrame(runtime, renderer, presented);
             if (last)
             {
                 break;

@@ -91,6 +91,9 @@ public sealed class ScriptedRun : FrameDriver
     // A script runs as fast as frames can be drawn; its steps are fixed, so the pictures do not depend on speed.
     public override bool Paced => false;
 
+    // Its steps and pictures come after drawing: every frame is drawn.
+    public override bool DrawsEveryFrame => true;
+
     public override int ExitCode => _exitCode;
 
     /// <summary>The picture files the run saved, in order (the per-turn pictures, then the screenshot).</summary>

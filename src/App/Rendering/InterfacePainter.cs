@@ -67,6 +67,64 @@ internal sealed class InterfacePainter
         }
     }
 
+    /// <summary>Adds to <paramref name="fingerprint"/> everything <see cref="Draw"/> reads of the canvases.</summary>
+    public static void Fingerprint(ref FrameFingerprint fingerprint, List<CanvasDraw> canvases)
+    {
+        fingerprint.Add(canvases.Count);
+        foreach (var canvas in canvases)
+        {
+            fingerprint.Add(canvas.Graphics.Count);
+            foreach (var graphic in canvas.Graphics)
+            {
+                var rectTransform = graphic.RectTransform;
+                if (rectTransform is null)
+                {
+                    fingerprint.Add(0);
+                    continue;
+                }
+
+                var rect = rectTransform.GetScreenRect();
+                fingerprint.Add(GroupAlpha(graphic.SceneObject));
+                fingerprint.Add(graphic.Color);
+                fingerprint.Add(rect.X);
+                fingerprint.Add(rect.Y);
+                fingerprint.Add(rect.Width);
+                fingerprint.Add(rect.Height);
+                fingerprint.Add(rectTransform.PixelScale);
+                switch (graphic)
+                {
+                    case UiImage image:
+                        fingerprint.Add(1);
+                        fingerprint.Add((int)image.FillMethod);
+                        fingerprint.Add(image.FillAmount);
+                        fingerprint.Add(image.SpriteName);
+                        fingerprint.Add(image.RadialStartDegrees);
+                        fingerprint.Add(image.RadialSweepDegrees);
+                        if (image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical)
+                        {
+                            var filled = image.GetFilledRect(rect);
+                            fingerprint.Add(filled.X);
+                            fingerprint.Add(filled.Y);
+                            fingerprint.Add(filled.Width);
+                            fingerprint.Add(filled.Height);
+                        }
+
+                        break;
+                    case TextLabel label:
+                        fingerprint.Add(2);
+                        fingerprint.Add(label.Text);
+                        fingerprint.Add(label.FontSize);
+                        fingerprint.Add(label.Bold);
+                        fingerprint.Add((int)label.Alignment);
+                        break;
+                    default:
+                        fingerprint.Add(3);
+                        break;
+                }
+            }
+        }
+    }
+
     /// <summary>The corner radius in pixels for an image rectangle; square where it spans the screen.</summary>
     public static float CornerRadius(Rectangle rect, Vector2 screen)
     {

@@ -34,6 +34,13 @@ internal sealed class LabelLayout
         _lines.Clear();
         _widths.Clear();
 
+        // A one-line text (most labels, changed during play) is laid out without splitting it.
+        if (!text.Contains('\n'))
+        {
+            Wrap(text.TrimEnd('\r'), size, maxWidth, face);
+            return;
+        }
+
         foreach (var paragraph in text.Split('\n'))
         {
             Wrap(paragraph.TrimEnd('\r'), size, maxWidth, face);

@@ -73,6 +73,21 @@ internal sealed class MeshPainter : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Adds to <paramref name="fingerprint"/> everything <see cref="Draw"/> reads of the draws.</summary>
+    public static void Fingerprint(ref FrameFingerprint fingerprint, List<MeshDraw> draws)
+    {
+        fingerprint.Add(draws.Count);
+        foreach (var draw in draws)
+        {
+            var renderer = draw.Renderer;
+            fingerprint.Add((int)renderer.Shape);
+            fingerprint.Add(renderer.ModelName);
+            fingerprint.Add(renderer.DrawColor);
+            fingerprint.Add(draw.World);
+            fingerprint.Add(draw.Flash);
+        }
+    }
+
     /// <summary>Draws one primitive at an engine world matrix; <paramref name="outline"/> in world units, 0 for none.</summary>
     public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, EngineColor colour, float outline, in SceneView view, float shading = 1f)
     {
@@ -84,15 +99,16 @@ internal sealed class MeshPainter : IDisposable
             return;
         }
 
+        Rlgl.SetCullFace(mirrored ? CullFront : CullBack);
+        _shader.Draw(mesh, WorldSpace.ToRaylibModel(world), RenderColor.ToRaylib(colour), shading);
         if (outline > 0f)
         {
-            // Drawn inside out, the enlarged copy shows only around the silhouette.
+            // Drawn inside out, the enlarged copy shows only around the silhouette. After the body, so
+            // the depth test drops the part behind it before it is shaded.
             Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
             _shader.Draw(mesh, WorldSpace.ToRaylibModel(Enlarged(world, MeshRenderer.ExtentsOf(shape), outline)), OutlineColour(colour), 0f);
         }
 
-        Rlgl.SetCullFace(mirrored ? CullFront : CullBack);
-        _shader.Draw(mesh, WorldSpace.ToRaylibModel(world), RenderColor.ToRaylib(colour), shading);
         Rlgl.SetCullFace(CullBack);
     }
 
@@ -159,6 +175,7 @@ internal sealed class MeshPainter : IDisposable
     private void DrawFlat(PrimitiveShape shape, Mesh mesh, Matrix4x4 world, EngineColor colour, float outline, in SceneView view, float shading)
     {
         Rlgl.DisableBackfaceCulling();
+        _shader.Draw(mesh, WorldSpace.ToRaylibModel(world), RenderColor.ToRaylib(colour), shading);
         if (outline > 0f)
         {
             var normal = Vector3.Normalize(Vector3.TransformNormal(shape == PrimitiveShape.Plane ? Vector3.UnitY : -Vector3.UnitZ, world));
@@ -167,7 +184,6 @@ internal sealed class MeshPainter : IDisposable
             _shader.Draw(mesh, WorldSpace.ToRaylibModel(rim), OutlineColour(colour), 0f);
         }
 
-        _shader.Draw(mesh, WorldSpace.ToRaylibModel(world), RenderColor.ToRaylib(colour), shading);
         Rlgl.EnableBackfaceCulling();
     }
 

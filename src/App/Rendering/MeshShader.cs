@@ -58,6 +58,18 @@ internal sealed class MeshShader : IDisposable
         }
         """;
 
+    // What the lit shader gives at shading 0 (mix(colour, lit, 0) is the colour), without the lighting
+    // work: outlines cover about as many pixels as the bodies.
+    private const string FlatFragmentSource = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = colDiffuse;
+        }
+        """;
+
     private readonly Vector3[] _directions = new Vector3[MaxLights];
     private readonly Vector3[] _colours = new Vector3[MaxLights];
     private readonly int _shadingLocation;
@@ -67,6 +79,8 @@ internal sealed class MeshShader : IDisposable
     private readonly int _lightColourLocation;
     private readonly int _viewPositionLocation;
     private Material _material;
+    private Material _flat;
+    private bool _hasFlat;
     private float _shading = -1f;
     private bool _disposed;
 
@@ -82,6 +96,14 @@ internal sealed class MeshShader : IDisposable
         }
 
         _material.Shader = shader;
+        var flat = Raylib.LoadShaderFromMemory(VertexSource, FlatFragmentSource);
+        if (flat.Id != 0 && flat.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(flat))
+        {
+            _flat = Raylib.LoadMaterialDefault();
+            _flat.Shader = flat;
+            _hasFlat = true;
+        }
+
         _shadingLocation = Raylib.GetShaderLocation(shader, "shading");
         _ambientLocation = Raylib.GetShaderLocation(shader, "ambientColor");
         _lightCountLocation = Raylib.GetShaderLocation(shader, "lightCount");
@@ -127,6 +149,13 @@ internal sealed class MeshShader : IDisposable
     public unsafe void Draw(Mesh mesh, Matrix4x4 raylibModel, Color colour, float shading)
     {
         DrawCount++;
+        if (shading == 0f && _hasFlat)
+        {
+            _flat.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+            Raylib.DrawMesh(mesh, _flat, raylibModel);
+            return;
+        }
+
         if (IsLit && shading != _shading)
         {
             _shading = shading;
@@ -148,5 +177,9 @@ internal sealed class MeshShader : IDisposable
 
         // Unloading the material also unloads its shader (unless it is raylib's default).
         Raylib.UnloadMaterial(_material);
+        if (_hasFlat)
+        {
+            Raylib.UnloadMaterial(_flat);
+        }
     }
 }

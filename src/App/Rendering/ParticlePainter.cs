@@ -55,6 +55,27 @@ internal sealed class ParticlePainter
         return Is(effectName, "sword-trail") ? ParticleStyle.SwordTrail : ParticleStyle.Rise;
     }
 
+    /// <summary>Adds to <paramref name="fingerprint"/> everything <see cref="Draw"/> reads of the effects (a live one ages every frame).</summary>
+    public static void Fingerprint(ref FrameFingerprint fingerprint, List<ParticleEffect> effects)
+    {
+        fingerprint.Add(effects.Count);
+        foreach (var effect in effects)
+        {
+            var transform = effect.Transform;
+            fingerprint.Add(effect.EffectName);
+            fingerprint.Add(transform.Position);
+            fingerprint.Add(transform.Rotation);
+            fingerprint.Add(transform.LossyScale);
+            fingerprint.Add(effect.Time);
+            fingerprint.Add(effect.TimeSinceStop);
+            fingerprint.Add(effect.ParticleLifetime);
+            fingerprint.Add(effect.BurstCount);
+            fingerprint.Add(effect.Color);
+            fingerprint.Add(effect.PlayCount);
+            fingerprint.Add(effect.LastPlayedFrame);
+        }
+    }
+
     public void Draw(List<ParticleEffect> effects, in SceneView view)
     {
         ArgumentNullException.ThrowIfNull(effects);

@@ -21,6 +21,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly WorldTextPainter _texts;
     private readonly SpritePainter _spritePainter;
     private readonly InterfacePainter _interface;
+    private SceneView _view;
+    private Engine.Mathematics.Color? _background;
+    private bool _title;
+    private ulong _prepared;
+    private ulong _drawn;
+    private bool _hasPrepared;
+    private bool _hasDrawn;
     private bool _disposed;
 
     /// <summary>A renderer with the built-in models and sprites and the game's own art.</summary>
@@ -51,7 +58,19 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame's 3D pass (models count one per part and outline).</summary>
     public int LastFrameMeshDraws { get; private set; }
 
+    /// <summary>Collects the frame and draws it (inside the window's drawing).</summary>
     public void Draw(EngineRuntime runtime, int width, int height)
+    {
+        Prepare(runtime, width, height);
+        DrawPrepared();
+    }
+
+    /// <summary>
+    /// Collects what the loaded scene would draw now and fingerprints it. True when the picture would
+    /// differ from the last one drawn (or nothing was drawn since <see cref="Invalidate"/>); the host
+    /// leaves the window as it is otherwise.
+    /// </summary>
+    public bool Prepare(EngineRuntime runtime, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -60,14 +79,62 @@ public sealed class SceneRenderer : IDisposable
 
         _collector.Collect(runtime);
         var camera = _collector.Camera;
-        var view = camera is null ? SceneView.Default(width, height) : SceneView.Of(camera, width, height);
-        Backdrop.Draw(camera?.BackgroundColor, width, height);
-
+        _view = camera is null ? SceneView.Default(width, height) : SceneView.Of(camera, width, height);
+        _background = camera?.BackgroundColor;
+        _title = runtime.LiveComponentCount == 0;
         _lighting.Set(_collector.Lights);
+
+        var fingerprint = Fingerprint(_collector, _view, _lighting, width, height, _title);
+        _prepared = fingerprint;
+        _hasPrepared = true;
+        return !_hasDrawn || _prepared != _drawn;
+    }
+
+    /// <summary>The fingerprint of a collected frame: everything the painters would be handed, the view and the window size.</summary>
+    internal static ulong Fingerprint(SceneCollector collector, in SceneView view, SceneLighting lighting, int width, int height, bool title)
+    {
+        var fingerprint = new FrameFingerprint();
+        fingerprint.Add(width);
+        fingerprint.Add(height);
+        fingerprint.Add(title);
+        fingerprint.Add(collector.Camera is null);
+        fingerprint.Add(collector.Camera?.BackgroundColor ?? default);
+        fingerprint.Add(view.Camera);
+        fingerprint.Add(view.Near);
+        fingerprint.Add(view.Far);
+        fingerprint.Add(view.Orthographic);
+        fingerprint.Add(view.OrthographicSize);
+        fingerprint.Add(lighting.Ambient);
+        fingerprint.Add(lighting.Count);
+        for (var i = 0; i < lighting.Count; i++)
+        {
+            fingerprint.Add(lighting.Direction(i));
+            fingerprint.Add(lighting.Colour(i));
+        }
+
+        MeshPainter.Fingerprint(ref fingerprint, collector.Meshes);
+        ParticlePainter.Fingerprint(ref fingerprint, collector.Effects);
+        WorldTextPainter.Fingerprint(ref fingerprint, collector.Texts);
+        InterfacePainter.Fingerprint(ref fingerprint, collector.Canvases);
+        return fingerprint.Value;
+    }
+
+    /// <summary>Draws what the last <see cref="Prepare"/> collected (inside the window's drawing).</summary>
+    public void DrawPrepared()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_hasPrepared)
+        {
+            throw new InvalidOperationException("Prepare the frame before drawing it.");
+        }
+
+        var view = _view;
+        Backdrop.Draw(_background, view.Width, view.Height);
+
         _meshes.Shader.ResetDrawCount();
         Raylib.BeginMode3D(view.Camera);
         ApplyProjection(view);
-        if (camera is null)
+        if (_collector.Camera is null)
         {
             Backdrop.DrawFloor();
         }
@@ -80,14 +147,20 @@ public sealed class SceneRenderer : IDisposable
 
         _spritePainter.Draw2D(_collector.Sprites, view);
         _texts.Draw(_collector.Texts, view);
-        _interface.Draw(_collector.Canvases, width, height);
+        _interface.Draw(_collector.Canvases, view.Width, view.Height);
 
-        if (runtime.LiveComponentCount == 0)
+        if (_title)
         {
-            var size = MathF.Max(24f, width / 9f);
-            _fonts.DrawCentred("Tilestrike", new Vector2(width / 2f, height * 0.12f), size, Palette.Caption);
+            var size = MathF.Max(24f, view.Width / 9f);
+            _fonts.DrawCentred("Tilestrike", new Vector2(view.Width / 2f, view.Height * 0.12f), size, Palette.Caption);
         }
+
+        _drawn = _prepared;
+        _hasDrawn = true;
     }
+
+    /// <summary>Makes the next <see cref="Prepare"/> answer "changed": the window's picture was lost (restored, exposed).</summary>
+    public void Invalidate() => _hasDrawn = false;
 
     /// <summary>The built-in models with the game's pickups, trail and ground.</summary>
     public static ModelLibrary GameModels()

@@ -35,6 +35,24 @@ internal sealed class WorldTextPainter
     /// <summary>The pixel size a text of <paramref name="worldSize"/> (world units, scale applied) has at a depth.</summary>
     public static float PixelSize(in SceneView view, float worldSize, float depth) => worldSize * view.PixelsPerUnit(depth);
 
+    /// <summary>Adds to <paramref name="fingerprint"/> everything <see cref="Draw"/> reads of the texts.</summary>
+    public static void Fingerprint(ref FrameFingerprint fingerprint, List<TextDraw> texts)
+    {
+        fingerprint.Add(texts.Count);
+        foreach (var draw in texts)
+        {
+            var text = draw.Text;
+            fingerprint.Add(text.Text);
+            fingerprint.Add(text.Color);
+            fingerprint.Add(text.FontSize);
+            fingerprint.Add((int)text.Alignment);
+            fingerprint.Add(text.Billboard);
+            fingerprint.Add(draw.Position);
+            fingerprint.Add(draw.Scale);
+            fingerprint.Add(text.Transform.Right);
+        }
+    }
+
     public void Draw(List<TextDraw> texts, in SceneView view)
     {
         ArgumentNullException.ThrowIfNull(texts);

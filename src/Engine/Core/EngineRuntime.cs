@@ -276,6 +276,19 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
+    /// <summary>Calls a parameterless method of the component, reporting what it throws as <see cref="Guard(Component, string, Action)"/> does.</summary>
+    internal void Guard(Component component, string what, System.Reflection.MethodInfo method)
+    {
+        try
+        {
+            method.Invoke(component, null);
+        }
+        catch (Exception ex)
+        {
+            ReportHookFailure(component, what, ex);
+        }
+    }
+
     private static void ReportHookFailure(Component component, string what, Exception ex)
     {
         if (ex is System.Reflection.TargetInvocationException { InnerException: { } inner })

@@ -11,6 +11,11 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     private readonly List<Component> _startQueue = new(64);
     private readonly List<object> _pendingRemovals = new(16);
     private readonly List<Component> _batch = [];
+    private readonly Stack<List<SceneObject>> _spareObjects = new();
+
+    /// <summary>Activity snapshots to reuse (taken and handed back by <see cref="SceneObject"/>).</summary>
+    internal Stack<List<(SceneObject Obj, bool Active)>> SpareSnapshots { get; } = new();
+    private readonly Stack<List<Component>> _spareComponents = new();
     private int _batchDepth;
     private bool _liveNeedsCompaction;
 
@@ -83,7 +88,9 @@ internal sealed class Lifecycle(EngineRuntime runtime)
 
     public void OnActivationChanged(List<(SceneObject Obj, bool Active)> before)
     {
-        var toAwaken = new List<Component>();
+        // Pieces show and hide parts during turns: the lists are reused (hooks may nest another change).
+        var toAwaken = RentComponents();
+        var components = RentComponents();
         foreach (var (obj, wasActive) in before)
         {
             var isActive = obj.ActiveInHierarchy;
@@ -92,7 +99,9 @@ internal sealed class Lifecycle(EngineRuntime runtime)
                 continue;
             }
 
-            foreach (var component in obj.Components.ToArray())
+            components.Clear();
+            components.AddRange(obj.Components);
+            foreach (var component in components)
             {
                 if (isActive)
                 {
@@ -125,9 +134,46 @@ internal sealed class Lifecycle(EngineRuntime runtime)
             }
             else
             {
-                AwakenInOrder(toAwaken);
+                AwakenSubtreeInOrder(toAwaken);
             }
         }
+
+        Return(components);
+        Return(toAwaken);
+    }
+
+    /// <summary>
+    /// Awakens components listed in tree order (one subtree's, as a snapshot walks it) by execution
+    /// order, then tree order, as <see cref="AwakenInOrder"/> does, without ranking the whole scene.
+    /// </summary>
+    private void AwakenSubtreeInOrder(List<Component> components)
+    {
+        // Insertion sort: stable, so equal execution orders keep tree order.
+        for (var i = 1; i < components.Count; i++)
+        {
+            var entry = components[i];
+            var j = i - 1;
+            while (j >= 0 && components[j].ExecutionOrder > entry.ExecutionOrder)
+            {
+                components[j + 1] = components[j];
+                j--;
+            }
+
+            components[j + 1] = entry;
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            AwakenOne(components[i]);
+        }
+    }
+
+    private List<Component> RentComponents() => _spareComponents.Count > 0 ? _spareComponents.Pop() : [];
+
+    private void Return(List<Component> list)
+    {
+        list.Clear();
+        _spareComponents.Push(list);
     }
 
     /// <summary>Runs start for every created, enabled and active component that has not started yet.</summary>
@@ -180,11 +226,15 @@ internal sealed class Lifecycle(EngineRuntime runtime)
             return;
         }
 
-        foreach (var obj in sceneObject.DepthFirst(includeInactive: true))
+        var objects = _spareObjects.Count > 0 ? _spareObjects.Pop() : [];
+        sceneObject.AddSubtree(objects);
+        foreach (var obj in objects)
         {
             obj.IsDestroyRequested = true;
         }
 
+        objects.Clear();
+        _spareObjects.Push(objects);
         _pendingRemovals.Add(sceneObject);
     }
 
@@ -228,7 +278,11 @@ internal sealed class Lifecycle(EngineRuntime runtime)
             return;
         }
 
-        var objects = root.DepthFirst(includeInactive: true).ToArray();
+        // Beaten pieces are removed during turns: the lists are reused (a hook may remove another tree meanwhile).
+        var objects = _spareObjects.Count > 0 ? _spareObjects.Pop() : [];
+        var components = RentComponents();
+        root.AddSubtree(objects);
+
         foreach (var obj in objects)
         {
             obj.IsDestroyRequested = true;
@@ -238,7 +292,9 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         foreach (var obj in objects)
         {
             var active = obj.ActiveInHierarchy;
-            foreach (var component in obj.Components.ToArray())
+            components.Clear();
+            components.AddRange(obj.Components);
+            foreach (var component in components)
             {
                 BeginDestroy(component, active);
             }
@@ -246,7 +302,9 @@ internal sealed class Lifecycle(EngineRuntime runtime)
 
         foreach (var obj in objects)
         {
-            foreach (var component in obj.Components.ToArray())
+            components.Clear();
+            components.AddRange(obj.Components);
+            foreach (var component in components)
             {
                 FinishDestroy(component);
             }
@@ -258,6 +316,10 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         {
             obj.IsDestroyed = true;
         }
+
+        objects.Clear();
+        _spareObjects.Push(objects);
+        Return(components);
     }
 
     private void RemoveNow(Component component)

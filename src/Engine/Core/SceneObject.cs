@@ -221,30 +221,101 @@ public sealed class SceneObject : ITweenLink
             return;
         }
 
+        // Under an inactive parent the flag changes nothing else: no walk of the subtree.
+        var parent = Transform.Parent;
+        var wasActive = ActiveUnder(parent);
+        _activeSelf = active;
+        var isActive = ActiveUnder(parent);
+        _activeSelf = !active;
+        if (wasActive == isActive)
+        {
+            _activeSelf = active;
+            return;
+        }
+
         var before = ActivationSnapshot();
         _activeSelf = active;
         ApplyActivationChange(before);
     }
 
+    /// <summary>
+    /// Whether this object would be active in hierarchy under <paramref name="parent"/> (null: as a
+    /// root). A destroyed object's activity never changes, so it answers false.
+    /// </summary>
+    internal bool ActiveUnder(Transform? parent)
+    {
+        if (IsDestroyed || !_activeSelf)
+        {
+            return false;
+        }
+
+        if (parent is null)
+        {
+            return !_isTemplateRoot;
+        }
+
+        for (var t = parent; t is not null; t = t.Parent)
+        {
+            if (!t.SceneObject._activeSelf)
+            {
+                return false;
+            }
+        }
+
+        return !parent.Root.SceneObject._isTemplateRoot;
+    }
+
     /// <summary>Whether each object of this subtree is active in hierarchy now.</summary>
     internal List<(SceneObject Obj, bool Active)> ActivationSnapshot()
     {
-        var before = new List<(SceneObject Obj, bool Active)>();
-        foreach (var obj in DepthFirst(includeInactive: true))
-        {
-            before.Add((obj, obj.ActiveInHierarchy));
-        }
-
+        var spare = Runtime.Lifecycle.SpareSnapshots;
+        var before = spare.Count > 0 ? spare.Pop() : [];
+        AddActivity(Transform, before);
         return before;
     }
 
-    /// <summary>Creates, enables or disables the components of objects whose activity changed since the snapshot.</summary>
+    /// <summary>Adds this object and its descendants, inactive ones included, in <see cref="DepthFirst"/> order, without its iterator.</summary>
+    internal void AddSubtree(List<SceneObject> into)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        into.Add(this);
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            transform.GetChild(i).SceneObject.AddSubtree(into);
+        }
+    }
+
+    // Depth first in child order, as DepthFirst walks, without its iterator and stack.
+    private static void AddActivity(Transform transform, List<(SceneObject Obj, bool Active)> into)
+    {
+        var obj = transform.SceneObject;
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        into.Add((obj, obj.ActiveInHierarchy));
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            AddActivity(transform.GetChild(i), into);
+        }
+    }
+
+    /// <summary>Creates, enables or disables the components of objects whose activity changed since the snapshot, then reuses the snapshot.</summary>
     internal void ApplyActivationChange(List<(SceneObject Obj, bool Active)> before)
     {
         if (!IsDestroyed && before.Exists(b => b.Active != b.Obj.ActiveInHierarchy))
         {
             Runtime.Lifecycle.OnActivationChanged(before);
         }
+
+        before.Clear();
+        Runtime.Lifecycle.SpareSnapshots.Push(before);
     }
 
     /// <summary>This object and its descendants, depth first in child order; inactive subtrees skipped unless asked for.</summary>

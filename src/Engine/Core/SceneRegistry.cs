@@ -122,10 +122,35 @@ public sealed class SceneRegistry
     public T? FindFirst<T>(bool includeInactive)
         where T : class
     {
-        foreach (var obj in AllObjects(includeInactive))
+        // A walk without iterators: a manager absent from the scene is looked for on every call.
+        for (var i = 0; i < _roots.Count; i++)
         {
-            var found = obj.GetComponent<T>();
-            if (found is not null)
+            if (FindIn<T>(_roots[i].Transform, includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static T? FindIn<T>(Transform transform, bool includeInactive)
+        where T : class
+    {
+        var obj = transform.SceneObject;
+        if (obj.IsDestroyed || (!includeInactive && !obj.ActiveSelf))
+        {
+            return null;
+        }
+
+        if (obj.GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            if (FindIn<T>(transform.GetChild(i), includeInactive) is { } found)
             {
                 return found;
             }

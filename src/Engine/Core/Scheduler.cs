@@ -14,6 +14,9 @@ public sealed class Scheduler
 
     private readonly EngineRuntime _runtime;
     private readonly List<DelayedInvoke> _invokes = [];
+
+    // Finished delayed calls, reused: a turn schedules several.
+    private readonly Stack<DelayedInvoke> _spare = new();
     private readonly List<Routine> _routines = [];
 
     internal Scheduler(EngineRuntime runtime)
@@ -27,15 +30,16 @@ public sealed class Scheduler
 
     internal void ScheduleInvoke(Component owner, string? name, MethodInfo? method, Action? action, float delay)
     {
-        _invokes.Add(new DelayedInvoke
-        {
-            Owner = owner,
-            Name = name,
-            Method = method,
-            Action = action,
-            Delay = System.Math.Max(0f, delay),
-            Frame = _runtime.Time.FrameCount,
-        });
+        var invoke = _spare.Count > 0 ? _spare.Pop() : new DelayedInvoke();
+        invoke.Owner = owner;
+        invoke.Name = name;
+        invoke.Method = method;
+        invoke.Action = action;
+        invoke.Delay = System.Math.Max(0f, delay);
+        invoke.Frame = _runtime.Time.FrameCount;
+        invoke.Waited = 0;
+        invoke.Cancelled = false;
+        _invokes.Add(invoke);
     }
 
     internal bool IsInvoking(Component owner, string? name) =>
@@ -116,13 +120,28 @@ public sealed class Scheduler
             }
             else
             {
-                var method = invoke.Method!;
-                var target = invoke.Owner;
-                _runtime.Guard(target, invoke.Name!, () => method.Invoke(target, null));
+                _runtime.Guard(invoke.Owner, invoke.Name!, invoke.Method!);
             }
         }
 
-        _invokes.RemoveAll(i => i.Cancelled);
+        var kept = 0;
+        for (var i = 0; i < _invokes.Count; i++)
+        {
+            var invoke = _invokes[i];
+            if (invoke.Cancelled)
+            {
+                invoke.Owner = null!;
+                invoke.Action = null;
+                invoke.Method = null;
+                _spare.Push(invoke);
+            }
+            else
+            {
+                _invokes[kept++] = invoke;
+            }
+        }
+
+        _invokes.RemoveRange(kept, _invokes.Count - kept);
     }
 
     /// <summary>Resumes routines whose waits are over (except those waiting for the end of the frame).</summary>
@@ -196,17 +215,17 @@ public sealed class Scheduler
 
     private sealed class DelayedInvoke
     {
-        public required Component Owner { get; init; }
+        public Component Owner { get; set; } = null!;
 
-        public string? Name { get; init; }
+        public string? Name { get; set; }
 
-        public MethodInfo? Method { get; init; }
+        public MethodInfo? Method { get; set; }
 
-        public Action? Action { get; init; }
+        public Action? Action { get; set; }
 
-        public float Delay { get; init; }
+        public float Delay { get; set; }
 
-        public int Frame { get; init; }
+        public int Frame { get; set; }
 
         public double Waited { get; set; }
 

@@ -135,7 +135,9 @@ public sealed class Transform : ITweenLink
         var worldRotation = Rotation;
         var worldScale = LossyScale;
         var wasRoot = Parent is null;
-        var before = SceneObject.ActivationSnapshot();
+
+        // Pieces change parent every move: only walk the subtree when its activity can change.
+        var before = SceneObject.ActiveUnder(Parent) != SceneObject.ActiveUnder(parent) ? SceneObject.ActivationSnapshot() : null;
 
         Parent?._children.Remove(this);
         Parent = parent;
@@ -143,7 +145,10 @@ public sealed class Transform : ITweenLink
         SceneObject.OnParentChanged(wasRoot);
 
         // Moving under an active (or inactive) parent activates (or deactivates) the subtree.
-        SceneObject.ApplyActivationChange(before);
+        if (before is not null)
+        {
+            SceneObject.ApplyActivationChange(before);
+        }
 
         if (worldPositionStays)
         {

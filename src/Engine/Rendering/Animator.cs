@@ -142,6 +142,16 @@ public sealed class Animator : Component
         return null;
     }
 
+    protected internal override void Awake()
+    {
+        // The log's whole room when the piece is created, so it never grows during turns (a copied
+        // animator's log starts with no room at all).
+        if (_log.Capacity < LogCapacity)
+        {
+            _log.Capacity = LogCapacity;
+        }
+    }
+
     protected internal override void Update()
     {
         var state = Runtime.Time;

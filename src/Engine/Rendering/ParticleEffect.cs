@@ -89,7 +89,7 @@ public sealed class ParticleEffect : Component
         PlayOne();
         if (withChildren)
         {
-            ForEachDescendant(includeInactive: false, e => e.PlayOne());
+            ForEachDescendant(includeInactive: false, Chained.Play, clear: false);
         }
     }
 
@@ -99,7 +99,7 @@ public sealed class ParticleEffect : Component
         StopOne(clear);
         if (withChildren)
         {
-            ForEachDescendant(includeInactive: true, e => e.StopOne(clear));
+            ForEachDescendant(includeInactive: true, Chained.Stop, clear);
         }
     }
 
@@ -112,7 +112,7 @@ public sealed class ParticleEffect : Component
         ClearOne();
         if (withChildren)
         {
-            ForEachDescendant(includeInactive: true, e => e.ClearOne());
+            ForEachDescendant(includeInactive: true, Chained.Clear, clear: false);
         }
     }
 
@@ -215,19 +215,48 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    private void ForEachDescendant(bool includeInactive, Action<ParticleEffect> action)
+    // Effects are played on every strike: a walk of the children, not a list of them.
+    private void ForEachDescendant(bool includeInactive, Chained what, bool clear)
     {
-        if (SceneObject is null)
+        if (SceneObject is null || (!includeInactive && !SceneObject.ActiveInHierarchy))
         {
             return;
         }
 
-        foreach (var effect in GetComponentsInChildren<ParticleEffect>(includeInactive))
+        Visit(Transform, includeInactive, what, clear);
+    }
+
+    private void Visit(Transform transform, bool includeInactive, Chained what, bool clear)
+    {
+        var obj = transform.SceneObject;
+        if (obj.IsDestroyed || (!includeInactive && !obj.ActiveSelf))
         {
-            if (!ReferenceEquals(effect, this))
+            return;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ParticleEffect effect && !effect.IsDestroyed && !ReferenceEquals(effect, this))
             {
-                action(effect);
+                switch (what)
+                {
+                    case Chained.Play:
+                        effect.PlayOne();
+                        break;
+                    case Chained.Stop:
+                        effect.StopOne(clear);
+                        break;
+                    default:
+                        effect.ClearOne();
+                        break;
+                }
             }
+        }
+
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            Visit(transform.GetChild(i), includeInactive, what, clear);
         }
     }
 
@@ -239,5 +268,12 @@ public sealed class ParticleEffect : Component
         }
 
         return value;
+    }
+
+    private enum Chained
+    {
+        Play,
+        Stop,
+        Clear,
     }
 }

@@ -28,8 +28,9 @@ public abstract class Singleton<T> : Component
                 return null;
             }
 
+            // Only a found manager can have a twin (and an absent one is looked for on every call).
             _instance = Objects.FindObjectOfType<T>();
-            if (Objects.FindObjectsOfType<T>().Count > 1)
+            if (_instance is not null && Objects.FindObjectsOfType<T>().Count > 1)
             {
                 Log.Warning("There is more than one manager of this type in this scene : " + typeof(T).Name);
             }

@@ -11,6 +11,8 @@ public sealed class Enemy : TileObject
     private bool _isFighted;
     private LevelManager? _levelManager;
     private Action? _idle;
+    private Action? _chainedAfter;
+    private Action? _chained;
 
     /// <summary>Current health, never below 0.</summary>
     public int health;
@@ -49,7 +51,7 @@ public sealed class Enemy : TileObject
 
         View?.Move(other.Transform.Position - Transform.Position);
         _idle ??= () => View?.Idle();
-        base.MoveTo(other, Callbacks.Then(callback, _idle));
+        base.MoveTo(other, Callbacks.Then(callback, _idle, ref _chainedAfter, ref _chained));
     }
 
     /// <summary>A living enemy facing the hero attacks it; everything else completes at once.</summary>

@@ -13,6 +13,7 @@ public sealed class HealthDamageUI : Component
 {
     private int _health;
     private int _damage;
+    private bool _shown;
 
     public WorldText? healthText;
     public WorldText? damageText;
@@ -53,17 +54,21 @@ public sealed class HealthDamageUI : Component
             }
         }
 
-        _health = hp;
-        _damage = dmg;
-        if (damageText.Exists())
+        // A number is formatted only when it changed (or was never shown): every turn updates both.
+        var shown = _shown;
+        _shown = true;
+        if (damageText.Exists() && (dmg != _damage || !shown))
         {
             damageText.Text = dmg.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (healthText.Exists())
+        if (healthText.Exists() && (hp != _health || !shown))
         {
             healthText.Text = hp.ToString(CultureInfo.InvariantCulture);
         }
+
+        _health = hp;
+        _damage = dmg;
     }
 
     protected override void Awake()

@@ -17,6 +17,8 @@ public sealed class Player : TileObject
     private bool _isFighted;
     private LevelManager? _levelManager;
     private Action? _idle;
+    private Action? _chainedAfter;
+    private Action? _chained;
 
     /// <summary>Current health, never below 0.</summary>
     public int health;
@@ -49,7 +51,7 @@ public sealed class Player : TileObject
     {
         View?.Move(other.Transform.Position - Transform.Position);
         _idle ??= () => View?.Idle();
-        base.MoveTo(other, Callbacks.Then(callback, _idle));
+        base.MoveTo(other, Callbacks.Then(callback, _idle, ref _chainedAfter, ref _chained));
     }
 
     public override void Merge(TileObject other, Action? callback)

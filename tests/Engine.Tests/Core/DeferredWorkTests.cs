@@ -92,6 +92,32 @@ public sealed class DeferredWorkTests : IDisposable
         Assert.Contains(_fx.Captured.Errors, e => e.Contains("NoSuchMethod"));
     }
 
+    [Fact]
+    public void Finished_and_cancelled_calls_stay_gone_while_new_ones_scheduled_from_a_call_run_in_order()
+    {
+        var calls = new List<string>();
+        _host.Invoke(() => calls.Add("first"), 0f);
+        _host.Invoke("Hit", 0.1f);
+        _host.CancelInvoke("Hit");
+        _host.Invoke(
+            () =>
+            {
+                calls.Add("outer");
+                _host.Invoke(() => calls.Add("inner"), 0f);
+                _host.Invoke(() => calls.Add("later"), 0.05f);
+            },
+            0f);
+
+        _fx.Frame(1.0 / 60);
+        Assert.Equal(["first", "outer"], calls);
+        Assert.False(_host.IsInvoking("Hit"));
+
+        _fx.Frames(10);
+        Assert.Equal(["first", "outer", "inner", "later"], calls);
+        Assert.Equal(0, _host.Hits);
+        Assert.Equal(0, _fx.Runtime.Scheduler.PendingInvokes);
+    }
+
     private static IEnumerator Forever(Action tick)
     {
         while (true)

@@ -153,6 +153,44 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Activating_a_subtree_creates_it_in_execution_then_tree_order_and_moves_between_active_parents_call_no_hooks()
+    {
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        var piece = new SceneObject("piece", hidden);
+        Add<Recorder>(piece, "piece");
+        var part = new SceneObject("part", piece);
+        Add<EarlyRecorder>(part, "part-early");
+        Add<Recorder>(part, "part");
+        var next = new SceneObject("next", piece);
+        Add<EarlyRecorder>(next, "next-early");
+
+        hidden.SetActive(true);
+        Assert.Equal(
+            ["part-early.Awake", "part-early.OnEnable", "next-early.Awake", "next-early.OnEnable", "piece.Awake", "piece.OnEnable", "part.Awake", "part.OnEnable"],
+            _journal);
+
+        _journal.Clear();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b", a);
+        piece.Transform.SetParent(a.Transform);
+        piece.Transform.SetParent(b.Transform);
+        piece.Transform.SetParent(null);
+        Assert.Empty(_journal);
+
+        // Under an inactive parent a flag flip changes nothing until the parent shows.
+        hidden.SetActive(false);
+        piece.Transform.SetParent(hidden.Transform);
+        _journal.Clear();
+        part.SetActive(false);
+        part.SetActive(true);
+        next.SetActive(false);
+        Assert.Empty(_journal);
+        hidden.SetActive(true);
+        Assert.Equal(["piece.OnEnable", "part-early.OnEnable", "part.OnEnable"], _journal);
+    }
+
+    [Fact]
     public void Disabled_component_is_created_but_neither_started_nor_updated()
     {
         var obj = new SceneObject("o");
