@@ -181,8 +181,10 @@ public static class CommandLine
 
         var allowed = _options[verb];
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var arg in args.Skip(ReferenceEquals(command, _tree.Root) ? 0 : 1))
+        var first = ReferenceEquals(command, _tree.Root) ? 0 : 1;
+        for (var index = first; index < args.Count; index++)
         {
+            var arg = args[index];
             var name = NameOf(arg);
 
             // The parser also reads "--name:value" and takes "--" as the end of the options; neither was ever ours.
@@ -193,7 +195,7 @@ public static class CommandLine
 
             if (result.UnmatchedTokens.Contains(arg))
             {
-                throw Unmatched(verb, arg, name, isFirst: ReferenceEquals(arg, args[0]) && ReferenceEquals(command, _tree.Root));
+                throw Unmatched(verb, arg, name, isFirst: index == 0);
             }
 
             if (!allowed.Contains(name) || values.ContainsKey(name))
