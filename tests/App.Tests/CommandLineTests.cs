@@ -124,6 +124,63 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--framez", "3" }, "unknown option '--framez'; did you mean '--frames'?")]
+    [InlineData(new[] { "run", "--screenshot", "a.png", "--swipe", "R" }, "unknown option '--swipe'; did you mean '--swipes'?")]
+    [InlineData(new[] { "run", "--screenshot", "a.png", "--shots", "t" }, "unknown option '--shots'; did you mean '--shots-each-turn'?")]
+    [InlineData(new[] { "analytics", "--level" }, "'--level' is an option of run, not of analytics; did you mean '--levels'?")]
+    [InlineData(new[] { "gallery", "--pgae", "bars" }, "did you mean '--page'?")]
+    [InlineData(new[] { "--hlep" }, "did you mean '--help'?")]
+    [InlineData(new[] { "rn" }, "unknown verb 'rn'; did you mean 'run'? The verbs are: play, run,")]
+    [InlineData(new[] { "simulat" }, "did you mean 'simulate'?")]
+    [InlineData(new[] { "bench" }, "did you mean 'bench-game' or 'bench-window'?")]
+    public void A_mistyped_verb_or_option_is_refused_with_a_guess(string[] args, string message)
+    {
+        var error = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("walk")]
+    [InlineData("check-levels", "--xyz", "1")]
+    public void An_unrelated_word_gets_no_guess(params string[] args)
+    {
+        Assert.DoesNotContain("did you mean", Assert.Throws<UsageException>(() => CommandLine.Parse(args)).Message, StringComparison.Ordinal);
+    }
+
+    // Forms the parser library would read but this command line never took: each is still refused.
+    [Theory]
+    [InlineData(new[] { "--data-dir:saves" }, "unknown option '--data-dir:saves'")]
+    [InlineData(new[] { "--frames", "3", "--", "x" }, "unknown option '--'")]
+    [InlineData(new[] { "--frames", "3", "run" }, "unexpected argument 'run'")]
+    [InlineData(new[] { "analytics", "--levels", "true" }, "unexpected argument 'true'")]
+    [InlineData(new[] { "analytics", "--levels=yes" }, "--levels takes no value")]
+    [InlineData(new[] { "--data-dir", "--bogus" }, "--data-dir needs a value")]
+    [InlineData(new[] { "-?" }, "unknown option '-?'")]
+    [InlineData(new[] { "hint", "--level-file", "a.level", "/h" }, "unexpected argument '/h'")]
+    public void Forms_the_command_line_never_took_stay_refused(string[] args, string message)
+    {
+        Assert.Contains(message, Assert.Throws<UsageException>(() => CommandLine.Parse(args)).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_value_starting_with_an_at_sign_is_a_path_not_a_file_of_arguments()
+    {
+        var command = Assert.IsType<PlayCommand>(CommandLine.Parse(["--screenshot", "@shot.png", "--data-dir", "/h"]));
+        Assert.Equal(Path.GetFullPath("@shot.png"), command.ScreenshotPath);
+        Assert.Equal("/h", command.DataDirectory);
+    }
+
+    [Theory]
+    [InlineData(new[] { "run", "--help" }, "run")]
+    [InlineData(new[] { "check-levels", "-h", "--max-states", "x" }, "check-levels")]
+    [InlineData(new[] { "--frames", "2", "--help" }, null)]
+    public void Help_names_the_verb_it_was_asked_for(string[] args, string? verb)
+    {
+        Assert.Equal(new HelpCommand(verb), CommandLine.Parse(args));
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("play", "--frames", "oops", "--help")]

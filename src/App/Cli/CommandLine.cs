@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using App.Host;
 
@@ -83,36 +84,33 @@ public static class CommandLine
         [AnalyticsVerb] = [DataDirOption, LastOption, LevelsOption],
     };
 
+    // Built after the tables above, which it reads.
+    private static readonly CommandTree _tree = new();
+
     public static IReadOnlyList<string> Verbs => _verbs;
 
     /// <summary>The options <paramref name="verb"/> takes.</summary>
     public static IReadOnlyList<string> OptionsOf(string verb) => _options[verb];
 
+    /// <summary>
+    /// The command that <paramref name="args"/> asks for. System.CommandLine matches the verb and its
+    /// options; the values are checked here, so every refusal is a <see cref="UsageException"/> in our words.
+    /// </summary>
     public static CliCommand Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
+        var result = _tree.Parse(args);
+        var command = result.CommandResult.Command;
+        var verb = ReferenceEquals(command, _tree.Root) ? PlayVerb : command.Name;
 
         // Help wins over everything else, so a half-typed command line can still ask for it.
-        if (args.Any(a => a is "--help" or "-h"))
+        if (result.Action is VerbHelpAction)
         {
-            return new HelpCommand();
+            return new HelpCommand(ReferenceEquals(command, _tree.Root) ? null : verb);
         }
 
-        var index = 0;
-        var verb = PlayVerb;
-        if (args.Count > 0 && !args[0].StartsWith('-'))
-        {
-            if (!_verbs.Contains(args[0]))
-            {
-                throw new UsageException($"unknown verb '{args[0]}'; the verbs are: {string.Join(", ", _verbs)}");
-            }
-
-            verb = args[0];
-            index = 1;
-        }
-
-        var values = ReadOptions(verb, args, index);
-        return verb switch
+        var values = ReadOptions(verb, command, result, args);
+        CliCommand parsed = verb switch
         {
             CheckLevelsVerb => new CheckLevelsCommand(
                 values.TryGetValue(LevelsDirOption, out var levelsDir) ? ExistingFolder(LevelsDirOption, levelsDir) : null,
@@ -153,76 +151,136 @@ public static class CommandLine
                 values.TryGetValue(ScreenshotOption, out var screenshot) ? OutputFilePath(ScreenshotOption, screenshot) : null,
                 values.TryGetValue(LevelsDirOption, out var playLevels) ? ExistingFolder(LevelsDirOption, playLevels) : null),
         };
+
+        // Anything else the parser refused, in its words, so nothing half-understood reaches the game. It
+        // comes after the values' checks, which name an empty "--name=" value better than the parser does.
+        if (result.Errors.Count > 0)
+        {
+            throw new UsageException(result.Errors[0].Message);
+        }
+
+        return parsed;
     }
 
     private static string GalleryPage(string value) =>
         Quorvin.Kit.Gallery.KitGallery.FindPage(value)?.Name
         ?? throw new UsageException($"{PageOption}: no gallery page is named '{value}'; the pages are: {string.Join(", ", Quorvin.Kit.Gallery.KitGallery.PageNames)}");
 
-    private static Dictionary<string, string> ReadOptions(string verb, IReadOnlyList<string> args, int index)
+    /// <summary>Help for <paramref name="verb"/>, or for the executable itself when it is null.</summary>
+    public static void WriteHelp(string? verb, TextWriter output) =>
+        _tree.WriteHelp(verb, output);
+
+    // The options as given, name to text, after refusing what the parser could not place.
+    private static Dictionary<string, string> ReadOptions(string verb, Command command, ParseResult result, IReadOnlyList<string> args)
     {
+        // A verb is only the first word: "--frames 3 run" does not run.
+        if (!ReferenceEquals(command, _tree.Root) && (args.Count == 0 || args[0] != verb))
+        {
+            throw new UsageException($"unexpected argument '{verb}'");
+        }
+
         var allowed = _options[verb];
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        while (index < args.Count)
+        var first = ReferenceEquals(command, _tree.Root) ? 0 : 1;
+        for (var index = first; index < args.Count; index++)
         {
-            var arg = args[index++];
-            if (!arg.StartsWith('-'))
+            var arg = args[index];
+            var name = NameOf(arg);
+
+            // The parser also reads "--name:value" and takes "--" as the end of the options; neither was ever ours.
+            if (arg == "--" || allowed.Any(o => arg.StartsWith(o + ":", StringComparison.Ordinal)))
             {
-                throw new UsageException($"unexpected argument '{arg}'");
+                throw new UsageException($"unknown option '{arg}'");
             }
 
-            var name = arg;
-            string? value = null;
-            var equals = arg.IndexOf('=', StringComparison.Ordinal);
-            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 0)
+            if (result.UnmatchedTokens.Contains(arg))
             {
-                name = arg[..equals];
-                value = arg[(equals + 1)..];
+                throw Unmatched(verb, arg, name, isFirst: index == 0);
             }
 
-            if (!allowed.Contains(name))
+            if (!allowed.Contains(name) || values.ContainsKey(name))
             {
-                // The measuring verbs are named only for options that nothing else takes.
-                var owners = _verbs.Where(v => _options[v].Contains(name)).ToList();
-                if (owners.Any(v => v is not (BenchGameVerb or BenchWindowVerb)))
-                {
-                    owners.RemoveAll(v => v is BenchGameVerb or BenchWindowVerb);
-                }
-
-                throw new UsageException(owners.Count == 0
-                    ? $"unknown option '{name}'"
-                    : $"'{name}' is an option of {string.Join(" and ", owners)}, not of {verb}");
+                continue;
             }
 
-            if (values.ContainsKey(name))
+            var option = result.GetResult(CommandTree.OptionOf(command, name)) ?? throw new UsageException($"unexpected argument '{arg}'");
+            if (option.IdentifierTokenCount > 1)
             {
                 throw new UsageException($"{name} is given twice");
             }
 
             if (_switches.Contains(name))
             {
-                if (value is not null)
+                if (arg != name)
                 {
                     throw new UsageException($"{name} takes no value");
                 }
 
-                value = string.Empty;
+                values[name] = string.Empty;
+                continue;
             }
 
-            if (value is null)
+            if (arg.Length > name.Length && arg[name.Length] == '=')
             {
-                if (index >= args.Count || args[index].StartsWith("--", StringComparison.Ordinal))
-                {
-                    throw new UsageException($"{name} needs a value");
-                }
-
-                value = args[index++];
+                // "--name=value" takes the value as written, even an empty one, which the value's check then names.
+                values[name] = arg[(name.Length + 1)..];
+                continue;
             }
 
-            values[name] = value;
+            // A value that looks like an option is one the user forgot.
+            if (option.Tokens.Count == 0 || option.Tokens[0].Value.StartsWith("--", StringComparison.Ordinal))
+            {
+                throw new UsageException($"{name} needs a value");
+            }
+
+            values[name] = option.Tokens[0].Value;
+        }
+
+        // Every option the parser placed has been read: none is dropped unseen.
+        foreach (var option in command.Options)
+        {
+            if (option.Name != "--help" && result.GetResult(option) is { Implicit: false } && !values.ContainsKey(option.Name))
+            {
+                throw new UsageException($"'{option.Name}' could not be read");
+            }
         }
 
         return values;
+    }
+
+    private static UsageException Unmatched(string verb, string arg, string name, bool isFirst)
+    {
+        if (!arg.StartsWith('-'))
+        {
+            return isFirst
+                ? new UsageException($"unknown verb '{arg}'; {(Suggestions.Clause(arg, _verbs) is { Length: > 0 } verbGuess ? verbGuess + " The" : "the")} verbs are: {string.Join(", ", _verbs)}")
+                : new UsageException($"unexpected argument '{arg}'");
+        }
+
+        if (_options[verb].Contains(name))
+        {
+            // Only a switch is unmatched under its own name: "--levels=yes".
+            return new UsageException($"{name} takes no value");
+        }
+
+        // The measuring verbs are named only for options that nothing else takes.
+        var owners = _verbs.Where(v => _options[v].Contains(name)).ToList();
+        if (owners.Any(v => v is not (BenchGameVerb or BenchWindowVerb)))
+        {
+            owners.RemoveAll(v => v is BenchGameVerb or BenchWindowVerb);
+        }
+
+        var guess = Suggestions.Clause(name, _options[verb].Append("--help")) is { Length: > 0 } clause ? "; " + clause : string.Empty;
+        return new UsageException(owners.Count == 0
+            ? $"unknown option '{name}'{guess}"
+            : $"'{name}' is an option of {string.Join(" and ", owners)}, not of {verb}{guess}");
+    }
+
+    // "--name=value" names "--name".
+    private static string NameOf(string arg)
+    {
+        var equals = arg.IndexOf('=', StringComparison.Ordinal);
+        return arg.StartsWith("--", StringComparison.Ordinal) && equals > 0 ? arg[..equals] : arg;
     }
 
     private static string Required(Dictionary<string, string> values, string option, string verb = SimulateVerb) =>

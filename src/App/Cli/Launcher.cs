@@ -20,8 +20,8 @@ public static class Launcher
 
         switch (command)
         {
-            case HelpCommand:
-                output.Write(HelpText.Text);
+            case HelpCommand help:
+                CommandLine.WriteHelp(help.Verb, output);
                 return ExitCode.Success;
             case PlayCommand play:
                 return new GameHost(play, error, new ReadyReport(output)).Run();

@@ -25,7 +25,7 @@ public static class BareWindowBench
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(GameHost.WindowFlags);
         Raylib.InitWindow(GameHost.DefaultWidth, GameHost.DefaultHeight, GameHost.Title + " (bare window)");
         if (!Raylib.IsWindowReady())
         {

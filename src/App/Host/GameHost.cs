@@ -28,6 +28,12 @@ public sealed class GameHost
     /// <summary>The lowest window, low enough for a landscape window on a small display.</summary>
     public const int MinimumHeight = 600;
 
+    /// <summary>
+    /// The window's flags: resizable, multisampled, and high-DPI, so a display with a scale factor
+    /// gets a framebuffer at its full resolution while the screen keeps logical units (see <see cref="DisplayScale"/>).
+    /// </summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+
     /// <summary>The pace when the game asks for none (-1, "as fast as possible", would spin a core on the desktop).</summary>
     public const int DefaultFrameRate = 60;
 
@@ -88,7 +94,7 @@ public sealed class GameHost
         // Finding and rasterising the fonts takes about as long as opening the window: both at once.
         var fontsReady = FontLibrary.PrepareAsync();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -99,7 +105,8 @@ public sealed class GameHost
         try
         {
             FitToMonitor();
-            Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+            var (minimumWidth, minimumHeight) = DisplayScale.Current().ToWindowUnits(MinimumWidth, MinimumHeight);
+            Raylib.SetWindowMinSize(minimumWidth, minimumHeight);
 
             // Escape belongs to the game; closing the window is the way out.
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -331,7 +338,8 @@ public sealed class GameHost
             var monitor = Raylib.GetCurrentMonitor();
             var position = Raylib.GetMonitorPosition(monitor);
             var area = new WindowRect((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            if (WindowPlacement.Fit(stored, area, MinimumWidth, MinimumHeight) is { } place)
+            var (minimumWidth, minimumHeight) = DisplayScale.Current().ToWindowUnits(MinimumWidth, MinimumHeight);
+            if (WindowPlacement.Fit(stored, area, minimumWidth, minimumHeight) is { } place)
             {
                 Raylib.SetWindowSize(place.Width, place.Height);
                 Raylib.SetWindowPosition(place.X, place.Y);
@@ -365,7 +373,8 @@ public sealed class GameHost
     private static WindowRect CurrentWindow()
     {
         var position = Raylib.GetWindowPosition();
-        return new WindowRect((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (width, height) = DisplayScale.Current().WindowSize;
+        return new WindowRect((int)position.X, (int)position.Y, width, height);
     }
 
     /// <summary>Shrinks the window to fit a monitor too small for the default size, keeping the portrait shape.</summary>
@@ -375,13 +384,19 @@ public sealed class GameHost
         var monitorWidth = Raylib.GetMonitorWidth(monitor);
         var monitorHeight = Raylib.GetMonitorHeight(monitor);
         var available = monitorHeight - MonitorMargin;
-        if (monitorHeight <= 0 || DefaultHeight <= available)
+        if (monitorHeight <= 0)
         {
             return;
         }
 
-        var height = Math.Max(DefaultHeight / 2, available);
-        var width = height * DefaultWidth / DefaultHeight;
+        var (defaultWidth, defaultHeight) = DisplayScale.Current().ToWindowUnits(DefaultWidth, DefaultHeight);
+        if (defaultHeight <= available)
+        {
+            return;
+        }
+
+        var height = Math.Max(defaultHeight / 2, available);
+        var width = height * defaultWidth / defaultHeight;
         Raylib.SetWindowSize(width, height);
         Raylib.SetWindowPosition(Math.Max(0, (monitorWidth - width) / 2), Math.Max(0, (monitorHeight - height) / 2));
     }

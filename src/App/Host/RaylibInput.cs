@@ -39,7 +39,7 @@ public sealed class RaylibInput
 
         if (FeedsPointer)
         {
-            var position = PointerMapping.ToEngine(Raylib.GetMousePosition(), height);
+            var position = DisplayScale.Current().PointerToEngine(Raylib.GetMousePosition());
             FeedPointer(input, position, Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
         }
 

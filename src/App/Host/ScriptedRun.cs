@@ -350,7 +350,7 @@ public sealed class ScriptedRun : FrameDriver
         return true;
     }
 
-    /// <summary>"hero at tile (x, y), pixel (px, py)": the pixel of the hero's middle, from the window's top-left corner.</summary>
+    /// <summary>"hero at tile (x, y), pixel (px, py)": the pixel of the hero's middle in the screenshot, from its top-left corner (on a scaled display the screenshot has the framebuffer's pixels).</summary>
     private static string HeroPlace()
     {
         var hero = Objects.FindObjectOfType<Player>();
@@ -366,8 +366,8 @@ public sealed class ScriptedRun : FrameDriver
         }
 
         var screen = camera.WorldToScreenPoint(hero.Transform.Position + new Vector3(0f, 0.4f, 0f));
-        var height = Engine.Core.Input.ScreenHeight;
-        return string.Create(CultureInfo.InvariantCulture, $"hero at {tile}, pixel ({screen.X:0}, {height - screen.Y:0})");
+        var pixel = DisplayScale.Current().ToRenderPixel(new Vector2(screen.X, Engine.Core.Input.ScreenHeight - screen.Y));
+        return string.Create(CultureInfo.InvariantCulture, $"hero at {tile}, pixel ({pixel.X:0}, {pixel.Y:0})");
     }
 
     private static Level? CurrentLevel() => LevelManager.Instance?.LoadedLevel?.GetComponent<Level>();
