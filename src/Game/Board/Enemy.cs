@@ -62,12 +62,16 @@ public sealed class Enemy : TileObject
             // No shortcut when adjacent: the approach tile is then the enemy's own and the move completes at once.
             var approach = ApproachPoint(ownTile.Position, heroTile.Position);
             var approachTile = Board?.GetTile((int)approach.X, (int)approach.Y) ?? ownTile;
-            MoveTo(approachTile, () => GiveFight(heroTile, callback));
+            ApproachAndFight(approachTile, heroTile, callback);
             return;
         }
 
         callback?.Invoke();
     }
+
+    // A method of its own: the closure captured in Merge would be made on every call, fight or not.
+    private void ApproachAndFight(Tile approachTile, Tile heroTile, Action? callback) =>
+        MoveTo(approachTile, () => GiveFight(heroTile, callback));
 
     public override void GiveFight(Tile other, Action? callback)
     {

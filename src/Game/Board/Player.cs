@@ -64,7 +64,7 @@ public sealed class Player : TileObject
 
         if (other is Collectable pickup && other.tiletype is Tiletype.Damage or Tiletype.Health && other.Tile is { } pickupTile)
         {
-            MoveTo(pickupTile, Callbacks.Then(callback, () => Collect(pickup)));
+            WalkOnto(pickup, pickupTile, callback);
             return;
         }
 
@@ -78,7 +78,7 @@ public sealed class Player : TileObject
             }
             else
             {
-                MoveTo(approachTile, () => GiveFight(enemyTile, callback));
+                ApproachAndFight(approachTile, enemyTile, callback);
             }
 
             return;
@@ -86,6 +86,14 @@ public sealed class Player : TileObject
 
         callback?.Invoke();
     }
+
+    // The closures live in methods of their own: captured in Merge, they would be made on every
+    // call, also by the turns that meet nothing.
+    private void WalkOnto(Collectable pickup, Tile pickupTile, Action? callback) =>
+        MoveTo(pickupTile, Callbacks.Then(callback, () => Collect(pickup)));
+
+    private void ApproachAndFight(Tile approachTile, Tile enemyTile, Action? callback) =>
+        MoveTo(approachTile, () => GiveFight(enemyTile, callback));
 
     /// <summary>Takes the pickup: it is removed, and its grant is added to health or damage and shown at once.</summary>
     public void Collect(Collectable c)
