@@ -113,15 +113,25 @@ public sealed class Enemy : TileObject
         View?.Fight(other.Transform.Position - Transform.Position);
         SoundCues.Play(SoundCue.Blow);
         Damage(other.FightDamage);
-        TweenEngine.DelayedCall(Player.EncounterSeconds, () =>
-        {
-            if (health <= 0)
-            {
-                Die();
-            }
+        // Without a callback (a blow taken) the call needs no closure.
+        var settle = callback is null
+            ? TweenEngine.DelayedCall(Player.EncounterSeconds, this, static enemy => enemy.DieIfBeaten())
+            : SettleThen(callback);
+        settle.SetLink(this);
+    }
 
-            callback?.Invoke();
-        }).SetLink(this);
+    private Tween SettleThen(Action callback) => TweenEngine.DelayedCall(Player.EncounterSeconds, () =>
+    {
+        DieIfBeaten();
+        callback();
+    });
+
+    private void DieIfBeaten()
+    {
+        if (health <= 0)
+        {
+            Die();
+        }
     }
 
     private void Damage(int amount)

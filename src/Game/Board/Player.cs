@@ -159,14 +159,25 @@ public sealed class Player : TileObject
         Damage(other.FightDamage);
 
         // Settled on the tweening clock, unaffected by the time scale; dropped if the hero is removed.
-        TweenEngine.DelayedCall(EncounterSeconds, () =>
+        // Without a callback (a blow taken) the call needs no closure.
+        var settle = callback is null
+            ? TweenEngine.DelayedCall(EncounterSeconds, this, static hero => hero.DieIfBeaten())
+            : SettleThen(callback);
+        settle.SetLink(this);
+    }
+
+    private Tween SettleThen(Action callback) => TweenEngine.DelayedCall(EncounterSeconds, () =>
+    {
+        callback();
+        DieIfBeaten();
+    });
+
+    private void DieIfBeaten()
+    {
+        if (health <= 0)
         {
-            callback?.Invoke();
-            if (health <= 0)
-            {
-                Die();
-            }
-        }).SetLink(this);
+            Die();
+        }
     }
 
     private void Damage(int amount)
