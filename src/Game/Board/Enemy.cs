@@ -13,6 +13,7 @@ public sealed class Enemy : TileObject
     private Action? _idle;
     private Action? _chainedAfter;
     private Action? _chained;
+    private Action? _settling;
 
     /// <summary>Current health, never below 0.</summary>
     public int health;
@@ -116,8 +117,22 @@ public sealed class Enemy : TileObject
         // Without a callback (a blow taken) the call needs no closure.
         var settle = callback is null
             ? TweenEngine.DelayedCall(Player.EncounterSeconds, this, static enemy => enemy.DieIfBeaten())
-            : SettleThen(callback);
+            : _settling is null ? SettleStruck(callback) : SettleThen(callback);
         settle.SetLink(this);
+    }
+
+    // The blow struck this turn keeps its callback in a field while it settles, so the call needs
+    // no closure; one struck while another still settles (never seen) takes the closure below.
+    private Tween SettleStruck(Action callback)
+    {
+        _settling = callback;
+        return TweenEngine.DelayedCall(Player.EncounterSeconds, this, static enemy =>
+        {
+            var done = enemy._settling!;
+            enemy._settling = null;
+            enemy.DieIfBeaten();
+            done();
+        });
     }
 
     private Tween SettleThen(Action callback) => TweenEngine.DelayedCall(Player.EncounterSeconds, () =>

@@ -19,6 +19,7 @@ public sealed class Player : TileObject
     private Action? _idle;
     private Action? _chainedAfter;
     private Action? _chained;
+    private Action? _settling;
 
     /// <summary>Current health, never below 0.</summary>
     public int health;
@@ -162,8 +163,22 @@ public sealed class Player : TileObject
         // Without a callback (a blow taken) the call needs no closure.
         var settle = callback is null
             ? TweenEngine.DelayedCall(EncounterSeconds, this, static hero => hero.DieIfBeaten())
-            : SettleThen(callback);
+            : _settling is null ? SettleStruck(callback) : SettleThen(callback);
         settle.SetLink(this);
+    }
+
+    // The blow struck this turn keeps its callback in a field while it settles, so the call needs
+    // no closure; one struck while another still settles (never seen) takes the closure below.
+    private Tween SettleStruck(Action callback)
+    {
+        _settling = callback;
+        return TweenEngine.DelayedCall(EncounterSeconds, this, static hero =>
+        {
+            var done = hero._settling!;
+            hero._settling = null;
+            done();
+            hero.DieIfBeaten();
+        });
     }
 
     private Tween SettleThen(Action callback) => TweenEngine.DelayedCall(EncounterSeconds, () =>
