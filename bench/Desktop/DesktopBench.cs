@@ -67,8 +67,11 @@ public static class DesktopBench
             $"settled board: {g["idle_presented_frames"]:0} frames drawn while the engine ran {g["idle_engine_frames"]:0}; turns: {g["turns_played"]:0} played, {g["turn_presented_frames"]:0} of {g["turn_frames"]:0} engine frames drawn, {g["turn_presented_frames_that_allocated"]:0} of them allocating while drawn"));
         var cpuRatio = g["turn_cpu_ms_per_frame"] / w["frame_cpu_ms_per_frame"];
         var startRatio = boardStart / windowStart;
+
+        // Counted frames, not the average: a few bytes in one of many frames would round to 0.
+        var drawnFramesAllocate = g["turn_presented_frames_that_allocated"] + g["idle_presented_frames_that_allocated"];
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"targets: settled CPU < 2 % of a core: {g["idle_cpu_percent_of_a_core"]:0.00} % ({Verdict(g["idle_cpu_percent_of_a_core"] < 2)}); CPU per animated frame <= 1.3x: {cpuRatio:0.00}x ({Verdict(cpuRatio <= 1.3)}); board on screen <= 1.2x: {startRatio:0.00}x ({Verdict(startRatio <= 1.2)}); bytes per turn <= 512: {turnBytes:0} ({Verdict(turnBytes <= 512)}); bytes per drawn frame 0: {g["turn_draw_bytes_per_presented_frame"]:0.#} ({Verdict(g["turn_draw_bytes_per_presented_frame"] < 1)})"));
+            $"targets: settled CPU < 2 % of a core: {g["idle_cpu_percent_of_a_core"]:0.00} % ({Verdict(g["idle_cpu_percent_of_a_core"] < 2)}); CPU per animated frame <= 1.3x: {cpuRatio:0.00}x ({Verdict(cpuRatio <= 1.3)}); board on screen <= 1.2x: {startRatio:0.00}x ({Verdict(startRatio <= 1.2)}); bytes per turn <= 512: {turnBytes:0} ({Verdict(turnBytes <= 512)}); bytes per drawn frame 0: {g["turn_draw_bytes_per_presented_frame"]:0.###} in turns, {g["idle_draw_bytes_per_presented_frame"]:0.###} settled ({Verdict(drawnFramesAllocate == 0)})"));
     }
 
     private static string Verdict(bool met) => met ? "met" : "missed";

@@ -15,7 +15,9 @@ internal sealed class SceneCollector
 {
     private readonly AnimatorPoses _poses;
     private readonly Stack<Visit> _stack = new();
-    private readonly List<PoseFrame> _frames = [];
+    // Room for the poses of many figures in motion at once (a shipped board has at most four): the
+    // list would otherwise grow, 312 bytes, in the first frame that shows one, the first turn's.
+    private readonly List<PoseFrame> _frames = new(16);
     private readonly List<List<Graphic>> _graphicLists = [];
 
     public SceneCollector(AnimatorPoses poses)

@@ -31,6 +31,7 @@ public sealed partial class FileSettingsStore : ISettingsStore
     private const string CorruptSuffix = ".corrupt-";
 
     private readonly SettingsTable _table;
+    private readonly SettingsFileFormat.Writer _writer = new();
 
     /// <summary>The store over <see cref="DefaultFileName"/> in the user's data folder.</summary>
     public FileSettingsStore()
@@ -98,7 +99,7 @@ public sealed partial class FileSettingsStore : ISettingsStore
         string? temporaryPath = null;
         try
         {
-            var bytes = SettingsFileFormat.Write(_table.Values);
+            var bytes = _writer.Write(_table.Values);
             if (bytes.Length > MaxFileBytes)
             {
                 // It could not be read back; the old file is worth more than one that would be moved aside.
@@ -108,7 +109,8 @@ public sealed partial class FileSettingsStore : ISettingsStore
             var folder = Path.GetDirectoryName(FilePath)!;
             Directory.CreateDirectory(folder);
             temporaryPath = Path.Combine(folder, TemporaryName(Path.GetFileName(FilePath)));
-            using (var stream = new FileStream(temporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // Unbuffered: the bytes go in one write, and a buffer would be made for each save.
+            using (var stream = new FileStream(temporaryPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
 

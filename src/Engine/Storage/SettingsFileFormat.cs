@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -44,43 +45,7 @@ internal static class SettingsFileFormat
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static byte[] Write(IReadOnlyDictionary<string, SettingValue> values)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, _writerOptions))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber(VersionProperty, Version);
-            writer.WriteStartObject(ValuesProperty);
-
-            // Sorted so that the file does not reshuffle from one save to the next.
-            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
-            {
-                var value = values[key];
-                writer.WriteStartObject(key);
-                switch (value.Kind)
-                {
-                    case SettingKind.Int:
-                        writer.WriteNumber(IntTag, value.Int);
-                        break;
-                    case SettingKind.Float:
-                        WriteFloat(writer, value.Float);
-                        break;
-                    default:
-                        writer.WriteString(StringTag, value.String);
-                        break;
-                }
-
-                writer.WriteEndObject();
-            }
-
-            writer.WriteEndObject();
-            writer.WriteEndObject();
-        }
-
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
-    }
+    public static byte[] Write(IReadOnlyDictionary<string, SettingValue> values) => new Writer().Write(values).ToArray();
 
     /// <summary>Parses a whole file; on failure <paramref name="problem"/> says what is wrong.</summary>
     public static bool TryRead(ReadOnlyMemory<byte> bytes, out Dictionary<string, SettingValue> values, out string problem)
@@ -145,6 +110,51 @@ internal static class SettingsFileFormat
         return read;
     }
 
+    private static void WriteValues(Utf8JsonWriter writer, IReadOnlyDictionary<string, SettingValue> values, List<string> keys)
+    {
+        // Sorted so that the file does not reshuffle from one save to the next.
+        keys.Clear();
+        if (values is Dictionary<string, SettingValue> dictionary)
+        {
+            foreach (var key in dictionary.Keys)
+            {
+                keys.Add(key);
+            }
+        }
+        else
+        {
+            keys.AddRange(values.Keys);
+        }
+
+        keys.Sort(StringComparer.Ordinal);
+        writer.WriteStartObject();
+        writer.WriteNumber(VersionProperty, Version);
+        writer.WriteStartObject(ValuesProperty);
+        foreach (var key in keys)
+        {
+            var value = values[key];
+            writer.WriteStartObject(key);
+            switch (value.Kind)
+            {
+                case SettingKind.Int:
+                    writer.WriteNumber(IntTag, value.Int);
+                    break;
+                case SettingKind.Float:
+                    WriteFloat(writer, value.Float);
+                    break;
+                default:
+                    writer.WriteString(StringTag, value.String);
+                    break;
+            }
+
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        keys.Clear();
+    }
+
     private static void WriteFloat(Utf8JsonWriter writer, float value)
     {
         if (float.IsNaN(value))
@@ -162,8 +172,14 @@ internal static class SettingsFileFormat
         else
         {
             // "R" is the shortest text that parses back to the same bits (and keeps "-0").
+            Span<byte> text = stackalloc byte[32];
+            if (!value.TryFormat(text, out var length, "R", CultureInfo.InvariantCulture))
+            {
+                throw new InvalidOperationException($"The float {value} does not fit its buffer.");
+            }
+
             writer.WritePropertyName(FloatTag);
-            writer.WriteRawValue(value.ToString("R", CultureInfo.InvariantCulture), skipInputValidation: false);
+            writer.WriteRawValue(text[..length], skipInputValidation: false);
         }
     }
 
@@ -289,6 +305,37 @@ internal static class SettingsFileFormat
                 return true;
             default:
                 return false;
+        }
+    }
+
+    /// <summary>
+    /// Writes the file into buffers it keeps: a store that saves again and again (each counted event
+    /// saves at once) makes the JSON writer, the sorted keys and the bytes once, not every time.
+    /// </summary>
+    internal sealed class Writer
+    {
+        private readonly ArrayBufferWriter<byte> _bytes = new(4096);
+        private readonly List<string> _keys = [];
+        private Utf8JsonWriter? _json;
+
+        /// <summary>The file's bytes for <paramref name="values"/>, valid until the next call.</summary>
+        public ReadOnlySpan<byte> Write(IReadOnlyDictionary<string, SettingValue> values)
+        {
+            ArgumentNullException.ThrowIfNull(values);
+            _bytes.ResetWrittenCount();
+            if (_json is null)
+            {
+                _json = new Utf8JsonWriter(_bytes, _writerOptions);
+            }
+            else
+            {
+                _json.Reset(_bytes);
+            }
+
+            WriteValues(_json, values, _keys);
+            _json.Flush();
+            _bytes.Write("\n"u8);
+            return _bytes.WrittenSpan;
         }
     }
 }

@@ -45,26 +45,34 @@ public sealed class Collectable : TileObject
     {
         if (other is Collectable equal && other.tiletype == tiletype && other.GetLevel() == _level && other.Tile is { } aheadTile)
         {
-            MoveTo(aheadTile, Callbacks.Then(callback, () =>
-            {
-                equal.Collect();
-                LevelUp();
-            }));
+            CombineWith(equal, aheadTile, callback);
             return;
         }
 
         if (other is Player hero && other.tiletype == Tiletype.Player && hero.Tile is { } heroTile)
         {
-            MoveTo(heroTile, Callbacks.Then(callback, () =>
-            {
-                hero.Collect(this);
-                Collect();
-            }));
+            GoTo(hero, heroTile, callback);
             return;
         }
 
         callback?.Invoke();
     }
+
+    // The closures live in methods of their own: captured in Merge, they would be made on every
+    // call, also by the turns that merge nothing.
+    private void CombineWith(Collectable equal, Tile aheadTile, Action? callback) =>
+        MoveTo(aheadTile, Callbacks.Then(callback, () =>
+        {
+            equal.Collect();
+            LevelUp();
+        }));
+
+    private void GoTo(Player hero, Tile heroTile, Action? callback) =>
+        MoveTo(heroTile, Callbacks.Then(callback, () =>
+        {
+            hero.Collect(this);
+            Collect();
+        }));
 
     /// <summary>Removes the pickup from the game (at the end of the frame); a second call does nothing.</summary>
     public void Collect()

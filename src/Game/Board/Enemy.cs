@@ -13,6 +13,7 @@ public sealed class Enemy : TileObject
     private Action? _idle;
     private Action? _chainedAfter;
     private Action? _chained;
+    private Action? _settling;
 
     /// <summary>Current health, never below 0.</summary>
     public int health;
@@ -62,12 +63,16 @@ public sealed class Enemy : TileObject
             // No shortcut when adjacent: the approach tile is then the enemy's own and the move completes at once.
             var approach = ApproachPoint(ownTile.Position, heroTile.Position);
             var approachTile = Board?.GetTile((int)approach.X, (int)approach.Y) ?? ownTile;
-            MoveTo(approachTile, () => GiveFight(heroTile, callback));
+            ApproachAndFight(approachTile, heroTile, callback);
             return;
         }
 
         callback?.Invoke();
     }
+
+    // A method of its own: the closure captured in Merge would be made on every call, fight or not.
+    private void ApproachAndFight(Tile approachTile, Tile heroTile, Action? callback) =>
+        MoveTo(approachTile, () => GiveFight(heroTile, callback));
 
     public override void GiveFight(Tile other, Action? callback)
     {
@@ -109,15 +114,39 @@ public sealed class Enemy : TileObject
         View?.Fight(other.Transform.Position - Transform.Position);
         SoundCues.Play(SoundCue.Blow);
         Damage(other.FightDamage);
-        TweenEngine.DelayedCall(Player.EncounterSeconds, () =>
-        {
-            if (health <= 0)
-            {
-                Die();
-            }
+        // Without a callback (a blow taken) the call needs no closure.
+        var settle = callback is null
+            ? TweenEngine.DelayedCall(Player.EncounterSeconds, this, static enemy => enemy.DieIfBeaten())
+            : _settling is null ? SettleStruck(callback) : SettleThen(callback);
+        settle.SetLink(this);
+    }
 
-            callback?.Invoke();
-        }).SetLink(this);
+    // The blow struck this turn keeps its callback in a field while it settles, so the call needs
+    // no closure; one struck while another still settles (never seen) takes the closure below.
+    private Tween SettleStruck(Action callback)
+    {
+        _settling = callback;
+        return TweenEngine.DelayedCall(Player.EncounterSeconds, this, static enemy =>
+        {
+            var done = enemy._settling!;
+            enemy._settling = null;
+            enemy.DieIfBeaten();
+            done();
+        });
+    }
+
+    private Tween SettleThen(Action callback) => TweenEngine.DelayedCall(Player.EncounterSeconds, () =>
+    {
+        DieIfBeaten();
+        callback();
+    });
+
+    private void DieIfBeaten()
+    {
+        if (health <= 0)
+        {
+            Die();
+        }
     }
 
     private void Damage(int amount)

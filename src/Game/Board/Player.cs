@@ -19,6 +19,7 @@ public sealed class Player : TileObject
     private Action? _idle;
     private Action? _chainedAfter;
     private Action? _chained;
+    private Action? _settling;
 
     /// <summary>Current health, never below 0.</summary>
     public int health;
@@ -64,7 +65,7 @@ public sealed class Player : TileObject
 
         if (other is Collectable pickup && other.tiletype is Tiletype.Damage or Tiletype.Health && other.Tile is { } pickupTile)
         {
-            MoveTo(pickupTile, Callbacks.Then(callback, () => Collect(pickup)));
+            WalkOnto(pickup, pickupTile, callback);
             return;
         }
 
@@ -78,7 +79,7 @@ public sealed class Player : TileObject
             }
             else
             {
-                MoveTo(approachTile, () => GiveFight(enemyTile, callback));
+                ApproachAndFight(approachTile, enemyTile, callback);
             }
 
             return;
@@ -86,6 +87,14 @@ public sealed class Player : TileObject
 
         callback?.Invoke();
     }
+
+    // The closures live in methods of their own: captured in Merge, they would be made on every
+    // call, also by the turns that meet nothing.
+    private void WalkOnto(Collectable pickup, Tile pickupTile, Action? callback) =>
+        MoveTo(pickupTile, Callbacks.Then(callback, () => Collect(pickup)));
+
+    private void ApproachAndFight(Tile approachTile, Tile enemyTile, Action? callback) =>
+        MoveTo(approachTile, () => GiveFight(enemyTile, callback));
 
     /// <summary>Takes the pickup: it is removed, and its grant is added to health or damage and shown at once.</summary>
     public void Collect(Collectable c)
@@ -151,14 +160,39 @@ public sealed class Player : TileObject
         Damage(other.FightDamage);
 
         // Settled on the tweening clock, unaffected by the time scale; dropped if the hero is removed.
-        TweenEngine.DelayedCall(EncounterSeconds, () =>
+        // Without a callback (a blow taken) the call needs no closure.
+        var settle = callback is null
+            ? TweenEngine.DelayedCall(EncounterSeconds, this, static hero => hero.DieIfBeaten())
+            : _settling is null ? SettleStruck(callback) : SettleThen(callback);
+        settle.SetLink(this);
+    }
+
+    // The blow struck this turn keeps its callback in a field while it settles, so the call needs
+    // no closure; one struck while another still settles (never seen) takes the closure below.
+    private Tween SettleStruck(Action callback)
+    {
+        _settling = callback;
+        return TweenEngine.DelayedCall(EncounterSeconds, this, static hero =>
         {
-            callback?.Invoke();
-            if (health <= 0)
-            {
-                Die();
-            }
-        }).SetLink(this);
+            var done = hero._settling!;
+            hero._settling = null;
+            done();
+            hero.DieIfBeaten();
+        });
+    }
+
+    private Tween SettleThen(Action callback) => TweenEngine.DelayedCall(EncounterSeconds, () =>
+    {
+        callback();
+        DieIfBeaten();
+    });
+
+    private void DieIfBeaten()
+    {
+        if (health <= 0)
+        {
+            Die();
+        }
     }
 
     private void Damage(int amount)

@@ -9,7 +9,7 @@ using Quorvin;
 /// </summary>
 public sealed class UndoManager : Singleton<UndoManager>
 {
-    private readonly List<BoardSnapshot> _history = [];
+    private readonly BoardHistory _history = new();
     private LevelManager? _levelManager;
 
     /// <summary>The board was put back by an undo.</summary>
@@ -37,13 +37,13 @@ public sealed class UndoManager : Singleton<UndoManager>
 
         var tutorial = level.GetComponent<TutorialManager>();
         var count = EnemyCountManager.Instance;
-        _history.Add(new BoardSnapshot(
-            BoardReader.ReadSettled(grid),
+        _history.Push(
+            grid,
             level.SceneObject.Name,
             tutorial?.tutorialLevelIndex,
             tutorial?.MovesDone ?? 0,
             level.par,
-            count.Exists() ? count.EnemyTotal - count.EnemyCount : 0));
+            count.Exists() ? count.EnemyTotal - count.EnemyCount : 0);
     }
 
     /// <summary>Puts the board before the last swipe back; false (and nothing changes) when no undo is offered now.</summary>
@@ -54,7 +54,7 @@ public sealed class UndoManager : Singleton<UndoManager>
             return false;
         }
 
-        var snapshot = _history[^1];
+        var snapshot = _history.Last();
         SceneObject template;
         try
         {
@@ -66,7 +66,7 @@ public sealed class UndoManager : Singleton<UndoManager>
             return false;
         }
 
-        _history.RemoveAt(_history.Count - 1);
+        _history.RemoveLast();
         var root = _levelManager.ReplaceLoadedBoard(template);
         Objects.Destroy(template);
         if (root?.GetComponent<TutorialManager>() is { } tutorial)
@@ -98,6 +98,4 @@ public sealed class UndoManager : Singleton<UndoManager>
     }
 
     private void OnLevelLoaded() => _history.Clear();
-
-    private sealed record BoardSnapshot(BoardLayout Board, string Name, int? TutorialIndex, int TutorialStep, int Par, int EnemiesBeaten);
 }

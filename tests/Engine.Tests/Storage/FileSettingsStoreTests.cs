@@ -163,6 +163,55 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Each_save_writes_exactly_the_current_values_in_the_same_layout_however_many_came_before()
+    {
+        var store = new FileSettingsStore(_path);
+        for (var i = 0; i < 40; i++)
+        {
+            store.SetString($"Long{i}", new string('x', 100));
+        }
+
+        store.Save();
+        for (var i = 0; i < 40; i++)
+        {
+            store.DeleteKey($"Long{i}");
+        }
+
+        store.SetInt("b", -7);
+        store.SetFloat("a", 0.1f);
+        store.SetFloat("Far", float.NegativeInfinity);
+        store.SetFloat("Zero", -0f);
+        store.SetString("Name", "Zoë \"quoted\"");
+        store.Save();
+
+        // Keys in ordinal order, two spaces a level, floats in their shortest round-trip form, a final line end.
+        const string Expected = """
+            {
+              "version": 1,
+              "values": {
+                "Far": {
+                  "float": "-Infinity"
+                },
+                "Name": {
+                  "string": "Zoë \"quoted\""
+                },
+                "Zero": {
+                  "float": -0
+                },
+                "a": {
+                  "float": 0.1
+                },
+                "b": {
+                  "int": -7
+                }
+              }
+            }
+
+            """;
+        Assert.Equal(Expected.ReplaceLineEndings("\n"), File.ReadAllText(_path, Encoding.UTF8));
+    }
+
+    [Fact]
     public void A_hand_written_file_is_read()
     {
         File.WriteAllText(

@@ -52,6 +52,77 @@ public sealed class UndoTests
     }
 
     [Fact]
+    public void Boards_kept_for_undo_are_right_after_a_level_change_and_a_restart_however_their_memory_is_reused()
+    {
+        // Level 0 (3×1) is won with one swipe; level 1 (4×2): the hero slides along the top row above the enemy.
+        using var folder = FlowLevels.Folder(0, FlowLevels.Win, "P10/5 . . .\n. . . E5/1");
+        using var game = new GameFixture(levelFolder: folder.Path);
+        game.FirstTouch();
+        var undo = UndoManager.Instance!;
+        game.Turn("right");
+        Assert.True(game.RunUntil(() => game.IsLevelUpShown, 3));
+        game.PressNext();
+        Assert.Equal(0, undo.Count);
+
+        // The first swipe of a board of another size.
+        var start = Picture(game);
+        game.Turn("right");
+        game.Host.Advance(1);
+        var right = Picture(game);
+        Assert.NotEqual(start, right);
+        Assert.True(undo.Undo());
+        game.Host.Frames(2);
+        Assert.Equal(start, Picture(game));
+
+        // Forgotten by a restart: the next swipes keep the boards they saw, not those of before.
+        game.Turn("right");
+        game.Host.Advance(1);
+        game.Turn("left");
+        game.Host.Advance(1);
+        Assert.Equal(2, undo.Count);
+        game.PressRestart();
+        game.Host.Advance(1);
+        Assert.Equal(0, undo.Count);
+        Assert.Equal(start, Picture(game));
+        game.Turn("down");
+        game.Host.Advance(1);
+        var down = Picture(game);
+        game.Turn("up");
+        game.Host.Advance(1);
+        Assert.Equal(2, undo.Count);
+
+        Assert.True(undo.Undo());
+        game.Host.Frames(2);
+        Assert.Equal(down, Picture(game));
+        Assert.True(undo.Undo());
+        game.Host.Frames(2);
+        Assert.Equal(start, Picture(game));
+        Assert.False(undo.Undo());
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Keeping_the_board_before_a_swipe_allocates_nothing_and_keeps_it_whole()
+    {
+        using var folder = FlowLevels.Folder(0, Board);
+        using var game = new GameFixture(levelFolder: folder.Path);
+        game.FirstTouch();
+        var undo = UndoManager.Instance!;
+        var start = Picture(game);
+        undo.OnSwipeAccepted(game.Level);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        undo.OnSwipeAccepted(game.Level);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, undo.Count);
+        Assert.True(undo.Undo());
+        game.Host.Frames(2);
+        Assert.Equal(start, Picture(game));
+    }
+
+    [Fact]
     public void No_undo_while_a_turn_resolves_or_a_popup_is_due_and_a_replay_forgets_the_swipes()
     {
         using var folder = FlowLevels.Folder(0, FlowLevels.Win, FlowLevels.Win);

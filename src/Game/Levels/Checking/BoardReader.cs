@@ -57,20 +57,56 @@ public static class BoardReader
         {
             for (var y = 0; y < size.Y; y++)
             {
-                foreach (var piece in PiecesOn(grid.GetTile(x, y)!))
+                if (SettledPiece(grid.GetTile(x, y)!) is { } piece)
                 {
-                    if (piece is Enemy { IsDead: true } || piece.SceneObject.IsDestroyRequested)
-                    {
-                        continue;
-                    }
-
                     board[x, y] = SpecOf(piece);
-                    break;
                 }
             }
         }
 
         return board;
+    }
+
+    /// <summary>
+    /// The piece <see cref="ReadSettled"/> reads on <paramref name="tile"/>: the first of
+    /// <see cref="PiecesOn"/> that is neither a fallen enemy nor being removed, or null.
+    /// </summary>
+    public static TileObject? SettledPiece(Tile tile)
+    {
+        ArgumentNullException.ThrowIfNull(tile);
+        var obj = tile.SceneObject;
+        return obj.IsDestroyed || !obj.ActiveInHierarchy ? null : SettledPieceBelow(tile.Transform);
+    }
+
+    // The walk of PiecesOn (this object's components, then each active child's subtree in order)
+    // written out by hand: it runs on every tile before every turn, for the undo, and allocates nothing.
+    private static TileObject? SettledPieceBelow(Engine.Core.Transform transform)
+    {
+        var components = transform.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is TileObject piece && !piece.IsDestroyed
+                && piece is not Enemy { IsDead: true } && !piece.SceneObject.IsDestroyRequested)
+            {
+                return piece;
+            }
+        }
+
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i);
+            if (child.SceneObject.IsDestroyed || !child.SceneObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (SettledPieceBelow(child) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>
