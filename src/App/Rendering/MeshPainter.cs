@@ -92,7 +92,9 @@ internal sealed class MeshPainter : IDisposable
     public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, EngineColor colour, float outline, in SceneView view, float shading = 1f)
     {
         var mirrored = world.GetDeterminant() < 0f;
-        var mesh = _meshes[shape];
+
+        // The outline is the same mesh enlarged, so it takes the level its larger size asks for.
+        var mesh = MeshDetail.IsRound(shape) ? _meshes[shape, MeshDetail.LevelFor(shape, world, outline, view)] : _meshes[shape];
         if (shape is PrimitiveShape.Plane or PrimitiveShape.Quad)
         {
             DrawFlat(shape, mesh, world, colour, outline, view, shading);
