@@ -102,7 +102,7 @@ internal sealed class MeshPainter : IDisposable
         }
 
         Rlgl.SetCullFace(mirrored ? CullFront : CullBack);
-        _shader.Draw(mesh, WorldSpace.ToRaylibModel(world), RenderColor.ToRaylib(colour), shading);
+        _shader.Draw(mesh, WorldSpace.ToRaylibModel(world), RenderColor.ToRaylib(colour), shading, faceted: shape == PrimitiveShape.Cube && !mirrored);
         if (outline > 0f)
         {
             // Drawn inside out, the enlarged copy shows only around the silhouette. After the body, so
