@@ -8,7 +8,7 @@ namespace App.Rendering;
 /// <summary>
 /// Draws mesh renderers inside 3D mode: each as its primitive or its named model, shaded by the
 /// scene's lights, with a darker outline (an enlarged copy drawn inside out) so shapes read at a
-/// glance. Opaque meshes go first in scene order, see-through ones after, farthest first.
+/// glance. Opaque meshes go first, nearest first, see-through ones after, farthest first (see <see cref="DrawOrder"/>).
 /// </summary>
 internal sealed class MeshPainter : IDisposable
 {
@@ -28,7 +28,8 @@ internal sealed class MeshPainter : IDisposable
     private readonly PrimitiveMeshes _meshes;
     private readonly MeshShader _shader;
     private readonly ModelLibrary _models;
-    private readonly List<(MeshDraw Draw, float Depth)> _translucent = [];
+    private readonly List<(MeshDraw Draw, float Depth, int Index)> _opaque = [];
+    private readonly List<(MeshDraw Draw, float Depth, int Index)> _translucent = [];
     private bool _disposed;
 
     public MeshPainter(ModelLibrary models)
@@ -42,38 +43,37 @@ internal sealed class MeshPainter : IDisposable
 
     public PrimitiveMeshes Meshes => _meshes;
 
-    public void Draw(List<MeshDraw> draws, in SceneView view, SceneLighting lighting)
+    /// <summary>Draws the opaque meshes (see <see cref="DrawOrder"/>) and keeps the see-through ones for <see cref="DrawTranslucent"/>.</summary>
+    public void DrawOpaque(List<MeshDraw> draws, in SceneView view, SceneLighting lighting)
     {
         ArgumentNullException.ThrowIfNull(draws);
         _shader.SetLights(lighting, view.Camera.Position);
-        _translucent.Clear();
-        foreach (var draw in draws)
+        DrawOrder.Sort(draws, view, _opaque, _translucent);
+        foreach (var (draw, _, _) in _opaque)
         {
-            if (draw.Renderer.DrawColor.a < 0.995f)
-            {
-                _translucent.Add((draw, view.DepthOf(draw.World.Translation)));
-                continue;
-            }
-
             DrawOne(draw, view, translucent: false);
         }
+    }
 
+    /// <summary>Draws the see-through meshes the last <see cref="DrawOpaque"/> kept, farthest first, over everything opaque.</summary>
+    public void DrawTranslucent(in SceneView view)
+    {
         if (_translucent.Count == 0)
         {
             return;
         }
 
-        _translucent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         Rlgl.DisableDepthMask();
-        foreach (var (draw, _) in _translucent)
+        foreach (var (draw, _, _) in _translucent)
         {
             DrawOne(draw, view, translucent: true);
         }
 
         Rlgl.EnableDepthMask();
+        _translucent.Clear();
     }
 
-    /// <summary>Adds to <paramref name="fingerprint"/> everything <see cref="Draw"/> reads of the draws.</summary>
+    /// <summary>Adds to <paramref name="fingerprint"/> everything <see cref="DrawOpaque"/> reads of the draws.</summary>
     public static void Fingerprint(ref FrameFingerprint fingerprint, List<MeshDraw> draws)
     {
         fingerprint.Add(draws.Count);
