@@ -140,10 +140,14 @@ public sealed class SceneRenderer : IDisposable
             Backdrop.DrawFloor();
         }
 
+        // Opaque pictures replace what lies behind them: without blending the driver neither reads
+        // the window's samples back nor mixes them (the sum would give the same colours).
+        Rlgl.DisableColorBlend();
         _meshes.DrawOpaque(_collector.Meshes, view, _lighting);
 
         // After the opaque meshes, at the far plane: the depth test leaves only what they do not cover to fill.
         Backdrop.DrawBehind(_background);
+        Rlgl.EnableColorBlend();
         _meshes.DrawTranslucent(view);
         _spritePainter.Draw3D(_collector.Sprites, view);
         _particles.Draw(_collector.Effects, view);
