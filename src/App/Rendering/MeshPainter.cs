@@ -8,7 +8,7 @@ namespace App.Rendering;
 /// <summary>
 /// Draws mesh renderers inside 3D mode: each as its primitive or its named model, shaded by the
 /// scene's lights, with a darker outline (an enlarged copy drawn inside out) so shapes read at a
-/// glance. Opaque meshes go first in scene order, see-through ones after, farthest first.
+/// glance. Opaque meshes go first, nearest first, see-through ones after, farthest first (see <see cref="DrawOrder"/>).
 /// </summary>
 internal sealed class MeshPainter : IDisposable
 {
@@ -28,7 +28,8 @@ internal sealed class MeshPainter : IDisposable
     private readonly PrimitiveMeshes _meshes;
     private readonly MeshShader _shader;
     private readonly ModelLibrary _models;
-    private readonly List<(MeshDraw Draw, float Depth)> _translucent = [];
+    private readonly List<(MeshDraw Draw, float Depth, int Index)> _opaque = [];
+    private readonly List<(MeshDraw Draw, float Depth, int Index)> _translucent = [];
     private bool _disposed;
 
     public MeshPainter(ModelLibrary models)
@@ -42,38 +43,37 @@ internal sealed class MeshPainter : IDisposable
 
     public PrimitiveMeshes Meshes => _meshes;
 
-    public void Draw(List<MeshDraw> draws, in SceneView view, SceneLighting lighting)
+    /// <summary>Draws the opaque meshes (see <see cref="DrawOrder"/>) and keeps the see-through ones for <see cref="DrawTranslucent"/>.</summary>
+    public void DrawOpaque(List<MeshDraw> draws, in SceneView view, SceneLighting lighting)
     {
         ArgumentNullException.ThrowIfNull(draws);
         _shader.SetLights(lighting, view.Camera.Position);
-        _translucent.Clear();
-        foreach (var draw in draws)
+        DrawOrder.Sort(draws, view, _opaque, _translucent);
+        foreach (var (draw, _, _) in _opaque)
         {
-            if (draw.Renderer.DrawColor.a < 0.995f)
-            {
-                _translucent.Add((draw, view.DepthOf(draw.World.Translation)));
-                continue;
-            }
-
             DrawOne(draw, view, translucent: false);
         }
+    }
 
+    /// <summary>Draws the see-through meshes the last <see cref="DrawOpaque"/> kept, farthest first, over everything opaque.</summary>
+    public void DrawTranslucent(in SceneView view)
+    {
         if (_translucent.Count == 0)
         {
             return;
         }
 
-        _translucent.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         Rlgl.DisableDepthMask();
-        foreach (var (draw, _) in _translucent)
+        foreach (var (draw, _, _) in _translucent)
         {
             DrawOne(draw, view, translucent: true);
         }
 
         Rlgl.EnableDepthMask();
+        _translucent.Clear();
     }
 
-    /// <summary>Adds to <paramref name="fingerprint"/> everything <see cref="Draw"/> reads of the draws.</summary>
+    /// <summary>Adds to <paramref name="fingerprint"/> everything <see cref="DrawOpaque"/> reads of the draws.</summary>
     public static void Fingerprint(ref FrameFingerprint fingerprint, List<MeshDraw> draws)
     {
         fingerprint.Add(draws.Count);
@@ -92,7 +92,9 @@ internal sealed class MeshPainter : IDisposable
     public void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world, EngineColor colour, float outline, in SceneView view, float shading = 1f)
     {
         var mirrored = world.GetDeterminant() < 0f;
-        var mesh = _meshes[shape];
+
+        // The outline is the same mesh enlarged, so it takes the level its larger size asks for.
+        var mesh = MeshDetail.IsRound(shape) ? _meshes[shape, MeshDetail.LevelFor(shape, world, outline, view)] : _meshes[shape];
         if (shape is PrimitiveShape.Plane or PrimitiveShape.Quad)
         {
             DrawFlat(shape, mesh, world, colour, outline, view, shading);
@@ -100,7 +102,7 @@ internal sealed class MeshPainter : IDisposable
         }
 
         Rlgl.SetCullFace(mirrored ? CullFront : CullBack);
-        _shader.Draw(mesh, WorldSpace.ToRaylibModel(world), RenderColor.ToRaylib(colour), shading);
+        _shader.Draw(mesh, WorldSpace.ToRaylibModel(world), RenderColor.ToRaylib(colour), shading, faceted: shape == PrimitiveShape.Cube && !mirrored);
         if (outline > 0f)
         {
             // Drawn inside out, the enlarged copy shows only around the silhouette. After the body, so

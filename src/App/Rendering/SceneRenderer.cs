@@ -6,8 +6,9 @@ namespace App.Rendering;
 
 /// <summary>
 /// Draws one frame of whatever the engine's loaded scene holds, from its presentation descriptors:
-/// a soft background in the camera's colour, the 3D pass through the main camera (meshes and models
-/// with their animator poses, then particles), world texts over it, and the interface on top. While
+/// the 3D pass through the main camera (opaque meshes and models with their animator poses, a soft
+/// background in the camera's colour behind them, see-through meshes, then particles), world texts
+/// over it, and the interface on top. While
 /// the scene has no camera the host's own view of an empty floor stands in, titled while the scene
 /// is empty. Create it after the window opens; it owns GPU resources.
 /// </summary>
@@ -129,7 +130,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var view = _view;
-        Backdrop.Draw(_background, view.Width, view.Height);
+        Backdrop.Clear(_background);
 
         _meshes.Shader.ResetDrawCount();
         Raylib.BeginMode3D(view.Camera);
@@ -139,7 +140,15 @@ public sealed class SceneRenderer : IDisposable
             Backdrop.DrawFloor();
         }
 
-        _meshes.Draw(_collector.Meshes, view, _lighting);
+        // Opaque pictures replace what lies behind them: without blending the driver neither reads
+        // the window's samples back nor mixes them (the sum would give the same colours).
+        Rlgl.DisableColorBlend();
+        _meshes.DrawOpaque(_collector.Meshes, view, _lighting);
+
+        // After the opaque meshes, at the far plane: the depth test leaves only what they do not cover to fill.
+        Backdrop.DrawBehind(_background);
+        Rlgl.EnableColorBlend();
+        _meshes.DrawTranslucent(view);
         _spritePainter.Draw3D(_collector.Sprites, view);
         _particles.Draw(_collector.Effects, view);
         Raylib.EndMode3D();
