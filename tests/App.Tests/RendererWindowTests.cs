@@ -61,6 +61,37 @@ public sealed class RendererWindowTests
     }
 
     [Fact]
+    public void A_mirrored_shape_is_lit_as_its_mirror_image()
+    {
+        using var display = VirtualDisplay.StartOrSkip();
+        using var folder = new TempFolder();
+        var shot = Path.Combine(folder.Path, "mirrored.png");
+        var error = new StringWriter();
+        var host = new GameHost(new PlayCommand(Path.Combine(folder.Path, "data"), 5, shot), error, _ => MirrorScene());
+
+        var exitCode = host.Run();
+
+        Assert.True(exitCode == ExitCode.Success, $"exit code {exitCode}: {error}");
+        KeepForInspection(shot);
+        var image = PngImage.Load(shot);
+        var background = image.GetPixel(2, image.Height / 2);
+        using var headless = new HeadlessHost();
+        headless.Runtime.Input.ScreenWidth = image.Width;
+        headless.Runtime.Input.ScreenHeight = image.Height;
+        var camera = MirrorScene();
+
+        // Each row holds a shape on the left and the same shape scaled by -1 across x on the right,
+        // under a light and a camera that are symmetric across x, so the picture is its own mirror image.
+        foreach (var (shape, height) in _mirrorRows)
+        {
+            var centre = camera.WorldToScreenPoint(new Vector3(-1.3f, height, 0f));
+            var (drawn, difference) = Asymmetry(image, background, image.Height - (int)centre.Y, 40);
+            Assert.True(drawn > 500, $"Only {drawn} pixels of the {shape} were drawn.");
+            Assert.True(difference < 6.0, $"The mirrored {shape} differs from its mirror image by {difference:0.0} levels a pixel.");
+        }
+    }
+
+    [Fact]
     public void Draws_every_built_in_model_and_sprite_and_part_filled_images()
     {
         using var display = VirtualDisplay.StartOrSkip();
@@ -161,6 +192,62 @@ public sealed class RendererWindowTests
             renderer.Draw(runtime, 540, 960);
             Raylib.EndDrawing();
         }
+    }
+
+    private static readonly (PrimitiveShape Shape, float Height)[] _mirrorRows =
+        [(PrimitiveShape.Sphere, 0f), (PrimitiveShape.Cube, 1.5f), (PrimitiveShape.Cylinder, 3f)];
+
+    private static Camera MirrorScene()
+    {
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0f, 5f, -11f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 1.5f, 0f));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.BackgroundColor = new Engine.Mathematics.Color(0.1f, 0.1f, 0.12f);
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.LookAt(new Vector3(0f, -1f, 0.6f));
+        sun.AddComponent<Light>().Intensity = 1f;
+
+        foreach (var (shape, height) in _mirrorRows)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var shapeObject = new SceneObject($"{shape} {side}");
+                shapeObject.Transform.Position = new Vector3(1.3f * side, height, 0f);
+                shapeObject.Transform.LocalScale = new Vector3(side, shape == PrimitiveShape.Cylinder ? 0.5f : 1f, 1f);
+                var renderer = shapeObject.AddComponent<MeshRenderer>();
+                renderer.Shape = shape;
+                renderer.Material.Color = new Engine.Mathematics.Color(0.9f, 0.45f, 0.2f);
+            }
+        }
+
+        return camera;
+    }
+
+    // Over a band of rows, the pixels of the left half that are not background, and their mean
+    // difference (summed over the channels) from the pixel mirrored across the picture's middle.
+    private static (int Drawn, double Difference) Asymmetry(PngImage image, (byte R, byte G, byte B, byte A) background, int centreRow, int halfHeight)
+    {
+        var drawn = 0;
+        long difference = 0;
+        for (var y = Math.Max(0, centreRow - halfHeight); y < Math.Min(image.Height, centreRow + halfHeight); y++)
+        {
+            for (var x = 0; x < image.Width / 2; x++)
+            {
+                var left = image.GetPixel(x, y);
+                if (Distance(left, background) < 30)
+                {
+                    continue;
+                }
+
+                drawn++;
+                difference += Distance(left, image.GetPixel(image.Width - 1 - x, y));
+            }
+        }
+
+        return (drawn, drawn == 0 ? double.NaN : difference / (double)drawn);
     }
 
     private static bool IsFill((byte R, byte G, byte B, byte A) p) => p.G > 150 && p.R < 110 && p.B < 140;

@@ -102,7 +102,7 @@ internal sealed class MeshPainter : IDisposable
         }
 
         Rlgl.SetCullFace(mirrored ? CullFront : CullBack);
-        _shader.Draw(mesh, WorldSpace.ToRaylibModel(world), RenderColor.ToRaylib(colour), shading, faceted: shape == PrimitiveShape.Cube && !mirrored);
+        _shader.Draw(mesh, WorldSpace.ToRaylibModel(world), RenderColor.ToRaylib(colour), shading, faceted: shape == PrimitiveShape.Cube, mirrored);
         if (outline > 0f)
         {
             // Drawn inside out, the enlarged copy shows only around the silhouette. After the body, so
@@ -177,7 +177,7 @@ internal sealed class MeshPainter : IDisposable
     private void DrawFlat(PrimitiveShape shape, Mesh mesh, Matrix4x4 world, EngineColor colour, float outline, in SceneView view, float shading)
     {
         Rlgl.DisableBackfaceCulling();
-        _shader.Draw(mesh, WorldSpace.ToRaylibModel(world), RenderColor.ToRaylib(colour), shading);
+        _shader.Draw(mesh, WorldSpace.ToRaylibModel(world), RenderColor.ToRaylib(colour), shading, mirrored: world.GetDeterminant() < 0f);
         if (outline > 0f)
         {
             var normal = Vector3.Normalize(Vector3.TransformNormal(shape == PrimitiveShape.Plane ? Vector3.UnitY : -Vector3.UnitZ, world));

@@ -45,6 +45,7 @@ internal sealed class MeshShader : IDisposable
         uniform float shading;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
+        uniform float facing;
         out vec4 finalColor;
         """;
 
@@ -52,7 +53,9 @@ internal sealed class MeshShader : IDisposable
         void main()
         {
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            // Faces seen from behind are lit from their other side. A mirrored model turns its
+            // winding round, so its outer faces reach here as back faces (facing is -1 then).
+            if (gl_FrontFacing != (facing > 0.0)) n = -n;
             vec3 light = ambientColor * (0.82 + 0.18 * n.y);
         {LIGHTS}
             vec3 toEye = normalize(viewPosition - fragPosition);
@@ -205,8 +208,10 @@ internal sealed class MeshShader : IDisposable
     /// Draws a mesh in a colour; <paramref name="shading"/> 1 is fully lit, 0 the plain colour.
     /// <paramref name="faceted"/> says every face of the mesh is flat with one normal at its corners
     /// and only its front faces are drawn, which lets the light be worked out per vertex.
+    /// <paramref name="mirrored"/> says the engine's world matrix turns the mesh inside out (a negative
+    /// determinant), so its winding, and with it which faces count as front faces, is reversed.
     /// </summary>
-    public unsafe void Draw(Mesh mesh, Matrix4x4 raylibModel, Color colour, float shading, bool faceted = false)
+    public unsafe void Draw(Mesh mesh, Matrix4x4 raylibModel, Color colour, float shading, bool faceted = false, bool mirrored = false)
     {
         DrawCount++;
         if (shading == 0f && _hasFlat)
@@ -224,7 +229,7 @@ internal sealed class MeshShader : IDisposable
             return;
         }
 
-        program.Draw(mesh, raylibModel, colour, shading);
+        program.Draw(mesh, raylibModel, colour, shading, mirrored);
     }
 
     public void Dispose()
@@ -307,8 +312,10 @@ internal sealed class MeshShader : IDisposable
         private readonly int _lightDirectionLocation;
         private readonly int _lightColourLocation;
         private readonly int _viewPositionLocation;
+        private readonly int _facingLocation;
         private Material _material;
         private float _shading = -1f;
+        private bool _mirrored;
 
         private LitProgram(Shader shader)
         {
@@ -319,6 +326,13 @@ internal sealed class MeshShader : IDisposable
             _lightDirectionLocation = Raylib.GetShaderLocation(shader, "lightDirection");
             _lightColourLocation = Raylib.GetShaderLocation(shader, "lightColor");
             _viewPositionLocation = Raylib.GetShaderLocation(shader, "viewPosition");
+
+            // Only the smooth variant flips the normals of faces seen from behind; uniforms start at 0.
+            _facingLocation = Raylib.GetShaderLocation(shader, "facing");
+            if (_facingLocation >= 0)
+            {
+                Raylib.SetShaderValue(shader, _facingLocation, 1f, ShaderUniformDataType.Float);
+            }
         }
 
         public static bool IsUsable(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && Raylib.IsShaderValid(shader);
@@ -341,12 +355,18 @@ internal sealed class MeshShader : IDisposable
             }
         }
 
-        public unsafe void Draw(Mesh mesh, Matrix4x4 raylibModel, Color colour, float shading)
+        public unsafe void Draw(Mesh mesh, Matrix4x4 raylibModel, Color colour, float shading, bool mirrored)
         {
             if (shading != _shading)
             {
                 _shading = shading;
                 Raylib.SetShaderValue(_material.Shader, _shadingLocation, shading, ShaderUniformDataType.Float);
+            }
+
+            if (mirrored != _mirrored && _facingLocation >= 0)
+            {
+                _mirrored = mirrored;
+                Raylib.SetShaderValue(_material.Shader, _facingLocation, mirrored ? -1f : 1f, ShaderUniformDataType.Float);
             }
 
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
