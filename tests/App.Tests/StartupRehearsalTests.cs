@@ -9,7 +9,8 @@ namespace App.Tests;
 
 /// <summary>
 /// The host rehearses the game's first frames on another thread while the window opens. The
-/// rehearsal must leave nothing the game could notice: no log line, no file, the shared random
+/// rehearsal must leave nothing the game could notice: no log line, no file (its own settings file
+/// goes with its temporary folder), the shared random
 /// source as it was, and a game started after it that behaves as one started without it.
 /// </summary>
 public sealed class StartupRehearsalTests
@@ -63,6 +64,8 @@ public sealed class StartupRehearsalTests
             Assert.Same(source, EngineRandom.Source);
             Assert.Equal(new RandomSource(42).Value, EngineRandom.Value);
             Assert.Empty(Directory.EnumerateFileSystemEntries(data));
+            Assert.NotNull(rehearsal.ScratchFolder);
+            Assert.False(Directory.Exists(rehearsal.ScratchFolder));
             Assert.True(rehearsal.FramesPlayed > 0);
             Assert.Equal(levels != Levels.BrokenFile, rehearsal.ReachedBoard);
         }

@@ -7,7 +7,7 @@ namespace App.Host;
 
 /// <summary>
 /// Plays the game's first frames once, headless and thrown away, on another thread while the window
-/// opens: a runtime of its own on a manual clock and an in-memory store, the game's scenes up to the
+/// opens: a runtime of its own on a manual clock and a settings file in a temporary folder, the game's scenes up to the
 /// board and a few frames beyond, each collected and fingerprinted as the renderer would. The real
 /// frames then find the types loaded, the static caches built, the code compiled and the globalisation
 /// data read, instead of paying for them between the window's opening and the board.
@@ -15,8 +15,8 @@ namespace App.Host;
 /// <remarks>
 /// The engine has one current runtime per process, so the rehearsal may only run while the main
 /// thread leaves the engine alone (it is inside the window library then) and must be joined before
-/// the game's runtime is made. It leaves nothing behind that the game could see: it writes no file
-/// (no data folder, no SDK events file), its log entries are dropped, the shared random source is
+/// the game's runtime is made. It leaves nothing behind that the game could see: it writes nothing
+/// but its own temporary settings file (no data folder, no SDK events file), its log entries are dropped, the shared random source is
 /// put back as it was, and it never quits (quitting marks the managers as quitting for the process).
 /// Its runtime is disposed, so whatever a static cache kept of it reads as gone.
 /// </remarks>
@@ -43,6 +43,9 @@ internal sealed class StartupRehearsal
 
     /// <summary>Frames the rehearsal played (after <see cref="Join"/>).</summary>
     public int FramesPlayed { get; private set; }
+
+    /// <summary>The temporary folder of the rehearsal's settings file, removed when it ends.</summary>
+    public string? ScratchFolder { get; private set; }
 
     /// <summary>True when the rehearsal got as far as the board (after <see cref="Join"/>).</summary>
     public bool ReachedBoard { get; private set; }
@@ -79,8 +82,10 @@ internal sealed class StartupRehearsal
     {
         try
         {
+            // A settings file of its own, so the first saves the game makes find their code ready too.
+            ScratchFolder = Directory.CreateTempSubdirectory("tilestrike-rehearsal-").FullName;
             var clock = new ManualClock(DateTime.UtcNow);
-            using var runtime = new EngineRuntime(clock, new MemorySettingsStore());
+            using var runtime = new EngineRuntime(clock, new FileSettingsStore(Path.Combine(ScratchFolder, FileSettingsStore.DefaultFileName)));
             runtime.Input.ScreenWidth = GameHost.DefaultWidth;
             runtime.Input.ScreenHeight = GameHost.DefaultHeight;
             GameScenes.Register(runtime, new GameSceneOptions { LevelFolder = _levelFolder });
@@ -111,6 +116,25 @@ internal sealed class StartupRehearsal
         catch (Exception)
         {
             // Only the head start is lost: the game's own frames meet the same fault and report it.
+        }
+        finally
+        {
+            RemoveScratchFolder();
+        }
+    }
+
+    private void RemoveScratchFolder()
+    {
+        try
+        {
+            if (ScratchFolder is not null)
+            {
+                Directory.Delete(ScratchFolder, recursive: true);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A few bytes left in the temporary folder.
         }
     }
 
