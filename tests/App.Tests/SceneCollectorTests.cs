@@ -87,6 +87,41 @@ public sealed class SceneCollectorTests : IDisposable
     }
 
     [Fact]
+    public void Places_deep_meshes_and_texts_to_the_bit_where_their_transforms_say()
+    {
+        // Five levels of turned, unevenly scaled and moved parents: the walk's own placement must
+        // match the transform's getters exactly, or a settled frame's fingerprint would drift.
+        SceneObject? parent = null;
+        for (var depth = 0; depth < 5; depth++)
+        {
+            var level = new SceneObject("level " + depth, parent);
+            level.Transform.LocalPosition = new Vector3(0.3f + depth, -1.7f * depth, 0.11f);
+            level.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.4f * depth, 0.9f, -0.2f * depth);
+            level.Transform.LocalScale = new Vector3(1.1f, 0.7f + (0.2f * depth), 1.3f);
+            parent = level;
+        }
+
+        var mesh = Mesh("mesh", parent);
+        mesh.Transform.LocalPosition = new Vector3(0.25f, 0.5f, -0.75f);
+        mesh.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        var text = new SceneObject("text", mesh.SceneObject).AddComponent<WorldText>();
+        text.Text = "7";
+        text.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+
+        _collector.Collect(_host.Runtime);
+
+        Assert.Equal(Bits(SceneCollector.WorldMatrix(mesh.Transform)), Bits(_collector.Meshes.Single().World));
+        var drawn = _collector.Texts.Single();
+        Assert.Equal(Bits(text.Transform.Position), Bits(drawn.Position));
+        Assert.Equal(Bits(text.Transform.LossyScale), Bits(drawn.Scale));
+    }
+
+    private static uint[] Bits(Matrix4x4 m) =>
+        [.. new[] { m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44 }.Select(BitConverter.SingleToUInt32Bits)];
+
+    private static uint[] Bits(Vector3 v) => [BitConverter.SingleToUInt32Bits(v.X), BitConverter.SingleToUInt32Bits(v.Y), BitConverter.SingleToUInt32Bits(v.Z)];
+
+    [Fact]
     public void Draws_world_texts_by_sorting_order_keeping_scene_order_among_equals()
     {
         var names = new[] { ("a", 2), ("b", 0), ("c", 2), ("d", -1), ("e", 0) };

@@ -5,8 +5,9 @@ namespace App.Host;
 
 /// <summary>
 /// The <c>bench-game</c> script: reports when the first frame and the first frame with the board
-/// were presented, makes the first touch, warms up drawing every frame, waits for the board to
-/// settle, then measures the settled board at the game's frame rate for <see cref="IdleSeconds"/>
+/// were presented, makes the first touch, warms up drawing every frame, waits at the game's frame
+/// rate for the board to settle and the JIT to finish tiering up what the settled frames run, then
+/// measures the settled board at that rate for <see cref="IdleSeconds"/>
 /// (the host draws only what changed, as for the player) and a stretch of frames with turns played
 /// back and forth (a swipe whenever the last turn is over) without waiting between frames. Time
 /// advances in fixed steps of game time.
@@ -20,7 +21,12 @@ public sealed class BenchDriver : FrameDriver
 
     // The board counts as settled after this many frames in a row that drew nothing.
     private const int SettledFrames = 30;
-    private const int SettleLimitFrames = 1200;
+
+    // ...and once the JIT compiled nothing for this many frames: longer than the longest periodic
+    // work of a settled board (the analytics timer's 3 s), so the measured frames are the steady
+    // state rather than the tier-up of their own code. At most SettleLimitFrames.
+    private const int JitQuietFrames = 4 * GameHost.DefaultFrameRate;
+    private const int SettleLimitFrames = 30 * GameHost.DefaultFrameRate;
 
     private readonly ManualClock _clock = new(DateTime.UtcNow);
     private readonly int _frames;
@@ -32,6 +38,9 @@ public sealed class BenchDriver : FrameDriver
     private int _meshDraws;
     private int _turnFrames;
     private int _undrawnInARow;
+    private int _jitQuietFrames;
+    private long _jitMethods;
+    private long _settleJitStart;
     private int _idleEngineFrameStart;
     private long _bytesBeforeDraw;
 
@@ -56,8 +65,9 @@ public sealed class BenchDriver : FrameDriver
 
     public override bool OwnsPointer => true;
 
-    // Only the settled board runs at the game's pace: the idle figure is CPU per second of wall time.
-    public override bool Paced => _stage == Stage.Idle;
+    // Only the settled board runs at the game's pace (settling too, so the JIT tiers up what the
+    // measured frames run): the idle figure is CPU per second of wall time.
+    public override bool Paced => _stage is Stage.Settle or Stage.Idle;
 
     // Startup is the player's: the loading frames that look alike are drawn once.
     public override bool DrawsEveryFrame => _stage is Stage.Touch or Stage.WarmUp;
@@ -131,9 +141,18 @@ public sealed class BenchDriver : FrameDriver
                 break;
             case Stage.Settle:
                 _undrawnInARow = presented ? 0 : _undrawnInARow + 1;
-                if (_undrawnInARow >= SettledFrames || _stageFrames >= SettleLimitFrames)
+                var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+                _jitQuietFrames = jitMethods == _jitMethods ? _jitQuietFrames + 1 : 0;
+                _jitMethods = jitMethods;
+                if (_stageFrames == 1)
+                {
+                    _settleJitStart = jitMethods;
+                }
+
+                if ((_undrawnInARow >= SettledFrames && _jitQuietFrames >= JitQuietFrames) || _stageFrames >= SettleLimitFrames)
                 {
                     Print(FrameMeter.Line("settle_frames", _stageFrames));
+                    Print(FrameMeter.Line("settle_jit_methods", jitMethods - _settleJitStart));
                     Next(Stage.Idle);
                     _idleEngineFrameStart = runtime.Time.FrameCount;
                     _meter.Start();
@@ -146,6 +165,7 @@ public sealed class BenchDriver : FrameDriver
                 {
                     Print(_meter.Report("idle"));
                     Print(FrameMeter.Line("idle_engine_frames", runtime.Time.FrameCount - _idleEngineFrameStart));
+                    Print(FrameMeter.Line("idle_jit_methods", System.Runtime.JitInfo.GetCompiledMethodCount() - _jitMethods));
                     Print(FrameMeter.Line("mesh_draws_per_frame", _meshDraws));
                     Next(Stage.Turns);
                     _meter.Start();

@@ -93,9 +93,21 @@ public sealed class GameHost
 
         // Finding and rasterising the fonts takes about as long as opening the window: both at once.
         var fontsReady = FontLibrary.PrepareAsync();
+
+        // Opening the window keeps the main thread in the window library for a few hundred
+        // milliseconds: the game's first frames are rehearsed on another core meanwhile.
+        var rehearsal = _setUpScene is null ? StartupRehearsal.Begin(_options.LevelsDirectory) : null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        try
+        {
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        }
+        finally
+        {
+            rehearsal?.Join();
+        }
+
         if (!Raylib.IsWindowReady())
         {
             _error.WriteLine(DisplayProbe.NoDisplayMessage);

@@ -59,13 +59,15 @@ internal sealed class SceneCollector
         var roots = runtime.Scenes.Roots;
         for (var i = roots.Count - 1; i >= 0; i--)
         {
-            _stack.Push(new Visit(roots[i].Transform, -1, false, -1));
+            var root = roots[i].Transform;
+            _stack.Push(new Visit(root, -1, false, -1, new Placement(root.LocalPosition, root.LocalRotation, root.LocalScale)));
         }
 
         while (_stack.Count > 0)
         {
             var visit = _stack.Pop();
             var transform = visit.Transform;
+            var placed = visit.World;
             var obj = transform.SceneObject;
             if (obj.IsDestroyed || !obj.ActiveSelf)
             {
@@ -78,7 +80,7 @@ internal sealed class SceneCollector
             {
                 if (components[c] is Animator animator && !animator.IsDestroyed && animator.IsActiveAndEnabled)
                 {
-                    pose = AddPose(animator, transform, pose);
+                    pose = AddPose(animator, transform, placed, pose);
                     break;
                 }
             }
@@ -108,12 +110,12 @@ internal sealed class SceneCollector
                         Lights.Add(light);
                         break;
                     case MeshRenderer mesh when !frame.Hidden && mesh.ShouldDraw:
-                        var world = WorldMatrix(transform);
+                        var world = WorldMatrix(placed);
                         Meshes.Add(new MeshDraw(mesh, pose >= 0 ? world * frame.Matrix : world, frame.Flash));
                         break;
                     case WorldText text when !frame.Hidden && text.ShouldDraw:
-                        var position = pose >= 0 ? Vector3.Transform(transform.Position, frame.Matrix) : transform.Position;
-                        Texts.Add(new TextDraw(text, position, transform.LossyScale));
+                        var position = pose >= 0 ? Vector3.Transform(placed.Position, frame.Matrix) : placed.Position;
+                        Texts.Add(new TextDraw(text, position, placed.Scale));
                         break;
                     case SpriteRenderer sprite when !frame.Hidden && sprite.ShouldDraw:
                         Sprites.Add(sprite);
@@ -148,7 +150,8 @@ internal sealed class SceneCollector
 
             for (var i = transform.ChildCount - 1; i >= 0; i--)
             {
-                _stack.Push(new Visit(transform.GetChild(i), pose, inCanvas, graphics));
+                var child = transform.GetChild(i);
+                _stack.Push(new Visit(child, pose, inCanvas, graphics, placed.Child(child)));
             }
         }
 
@@ -159,11 +162,14 @@ internal sealed class SceneCollector
 
     /// <summary>The object's world matrix: lossy scale, then rotation, then position (row vectors).</summary>
     public static Matrix4x4 WorldMatrix(Transform transform) =>
-        Matrix4x4.CreateScale(transform.LossyScale)
-        * Matrix4x4.CreateFromQuaternion(transform.Rotation)
-        * Matrix4x4.CreateTranslation(transform.Position);
+        WorldMatrix(new Placement(transform.Position, transform.Rotation, transform.LossyScale));
 
-    private int AddPose(Animator animator, Transform transform, int parent)
+    private static Matrix4x4 WorldMatrix(in Placement placed) =>
+        Matrix4x4.CreateScale(placed.Scale)
+        * Matrix4x4.CreateFromQuaternion(placed.Rotation)
+        * Matrix4x4.CreateTranslation(placed.Position);
+
+    private int AddPose(Animator animator, Transform transform, in Placement placed, int parent)
     {
         var pose = _poses.Solve(animator, FigureHalfSize(transform));
         if (pose.IsRest)
@@ -171,7 +177,7 @@ internal sealed class SceneCollector
             return parent;
         }
 
-        var matrix = pose.WorldMatrix(transform.Position, transform.Rotation);
+        var matrix = pose.WorldMatrix(placed.Position, placed.Rotation);
         var frame = parent >= 0
             ? new PoseFrame(matrix * _frames[parent].Matrix, MathF.Max(pose.Flash, _frames[parent].Flash), pose.Hidden || _frames[parent].Hidden)
             : new PoseFrame(matrix, pose.Flash, pose.Hidden);
@@ -259,7 +265,20 @@ internal sealed class SceneCollector
         }
     }
 
-    private readonly record struct Visit(Transform Transform, int Pose, bool InCanvas, int Canvas);
+    private readonly record struct Visit(Transform Transform, int Pose, bool InCanvas, int Canvas, Placement World);
+
+    /// <summary>
+    /// An object's world position, rotation and lossy scale, worked out from its parent's on the way
+    /// down (the transform's own getters start again from the root on every read). The operations
+    /// are the transform's, in its order, so the values are the same to the bit.
+    /// </summary>
+    private readonly record struct Placement(Vector3 Position, Quaternion Rotation, Vector3 Scale)
+    {
+        public Placement Child(Transform child) => new(
+            Position + Vector3.Transform(child.LocalPosition * Scale, Rotation),
+            Quaternion.Normalize(Rotation * child.LocalRotation),
+            Scale * child.LocalScale);
+    }
 
     private readonly record struct PoseFrame(Matrix4x4 Matrix, float Flash, bool Hidden)
     {

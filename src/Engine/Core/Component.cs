@@ -14,6 +14,14 @@ public abstract class Component : ITweenLink
 
     private ComponentStage _stage = ComponentStage.Created;
 
+    /// <summary>The per-frame hooks this component's type overrides (<see cref="FrameHookOverrides"/>).</summary>
+    internal int FrameHooks { get; }
+
+    protected Component()
+    {
+        FrameHooks = FrameHookOverrides.Of(GetType());
+    }
+
     /// <summary>The object this component is attached to. Set once, when attached.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
 

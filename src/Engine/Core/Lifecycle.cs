@@ -198,10 +198,11 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     {
         // The walk's length is fixed when it begins: components created during it wait for the next frame.
         var count = _live.Count;
+        var bit = FrameHookOverrides.Bit(hook);
         for (var i = 0; i < count; i++)
         {
             var component = _live[i];
-            if (component.Stage == ComponentStage.Started && component.Enabled && component.SceneObject.ActiveInHierarchy)
+            if ((component.FrameHooks & bit) != 0 && component.Stage == ComponentStage.Started && component.Enabled && component.SceneObject.ActiveInHierarchy)
             {
                 runtime.CallHook(component, hook);
             }
