@@ -12,7 +12,7 @@ namespace App.Rendering;
 internal static class Backdrop
 {
     // Just in front of the far plane in normalised device depth, behind everything the camera draws.
-    private const float FarDepth = 0.99998f;
+    public const float FarDepth = 0.99998f;
 
     /// <summary>Clears the window (and its depth) to the bottom colour of the gradient.</summary>
     public static void Clear(EngineColor? background) => Raylib.ClearBackground(Bottom(background));

@@ -30,6 +30,7 @@ internal sealed class MeshPainter : IDisposable
     private readonly ModelLibrary _models;
     private readonly List<(MeshDraw Draw, float Depth, int Index)> _opaque = [];
     private readonly List<(MeshDraw Draw, float Depth, int Index)> _translucent = [];
+    private bool _opaquePass;
     private bool _disposed;
 
     public MeshPainter(ModelLibrary models)
@@ -43,16 +44,23 @@ internal sealed class MeshPainter : IDisposable
 
     public PrimitiveMeshes Meshes => _meshes;
 
+    /// <summary>Whether an opaque box drawn by the last <see cref="DrawOpaque"/> covers every pixel of the window in front of the backdrop.</summary>
+    public bool CoveredWindow { get; private set; }
+
     /// <summary>Draws the opaque meshes (see <see cref="DrawOrder"/>) and keeps the see-through ones for <see cref="DrawTranslucent"/>.</summary>
     public void DrawOpaque(List<MeshDraw> draws, in SceneView view, SceneLighting lighting)
     {
         ArgumentNullException.ThrowIfNull(draws);
         _shader.SetLights(lighting, view.Camera.Position);
         DrawOrder.Sort(draws, view, _opaque, _translucent);
+        CoveredWindow = false;
+        _opaquePass = true;
         foreach (var (draw, _, _) in _opaque)
         {
             DrawOne(draw, view, translucent: false);
         }
+
+        _opaquePass = false;
     }
 
     /// <summary>Draws the see-through meshes the last <see cref="DrawOpaque"/> kept, farthest first, over everything opaque.</summary>
@@ -103,6 +111,12 @@ internal sealed class MeshPainter : IDisposable
 
         Rlgl.SetCullFace(mirrored ? CullFront : CullBack);
         _shader.Draw(mesh, WorldSpace.ToRaylibModel(world), RenderColor.ToRaylib(colour), shading, faceted: shape == PrimitiveShape.Cube, mirrored);
+
+        // Blending is off in the opaque pass and the shader discards nothing, so a box writes the depth of every sample it covers.
+        if (_opaquePass && !CoveredWindow && shape == PrimitiveShape.Cube)
+        {
+            CoveredWindow = WindowCover.Covers(world, view, Backdrop.FarDepth);
+        }
         if (outline > 0f)
         {
             // Drawn inside out, the enlarged copy shows only around the silhouette. After the body, so

@@ -145,8 +145,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         _meshes.DrawOpaque(_collector.Meshes, view, _lighting);
 
-        // After the opaque meshes, at the far plane: the depth test leaves only what they do not cover to fill.
-        Backdrop.DrawBehind(_background);
+        // After the opaque meshes, at the far plane: the depth test leaves only what they do not cover
+        // to fill, and when one of them covers the whole window (the game's ground) nothing is left.
+        if (!_meshes.CoveredWindow)
+        {
+            Backdrop.DrawBehind(_background);
+        }
+
         Rlgl.EnableColorBlend();
         _meshes.DrawTranslucent(view);
         _spritePainter.Draw3D(_collector.Sprites, view);
