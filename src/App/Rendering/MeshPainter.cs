@@ -117,6 +117,7 @@ internal sealed class MeshPainter : IDisposable
         {
             CoveredWindow = WindowCover.Covers(world, view, Backdrop.FarDepth);
         }
+
         if (outline > 0f)
         {
             // Drawn inside out, the enlarged copy shows only around the silhouette. After the body, so
