@@ -58,11 +58,20 @@ internal sealed class MeshShader : IDisposable
             if (gl_FrontFacing != (facing > 0.0)) n = -n;
             vec3 light = ambientColor * (0.82 + 0.18 * n.y);
         {LIGHTS}
+            finalColor = shade(n, light);
+        }
+        """;
+
+    // The colour of a lit fragment, the same in both variants: its colour under the light, a faint
+    // rim towards the viewer, and the shading switch between that and the plain colour.
+    private const string ShadeFunction = """
+        vec4 shade(vec3 n, vec3 light)
+        {
             vec3 toEye = normalize(viewPosition - fragPosition);
             float edge = 1.0 - max(dot(n, toEye), 0.0);
             float rim = edge * edge * edge * 0.12;
             vec3 lit = colDiffuse.rgb * light + vec3(rim);
-            finalColor = vec4(mix(colDiffuse.rgb, lit, shading), colDiffuse.a);
+            return vec4(mix(colDiffuse.rgb, lit, shading), colDiffuse.a);
         }
         """;
 
@@ -92,7 +101,7 @@ internal sealed class MeshShader : IDisposable
         }
         """;
 
-    private const string FacetedFragmentSource = """
+    private const string FacetedFragmentHead = """
         #version 330
         flat in vec3 fragNormal;
         flat in vec3 fragLight;
@@ -101,15 +110,16 @@ internal sealed class MeshShader : IDisposable
         uniform float shading;
         uniform vec3 viewPosition;
         out vec4 finalColor;
+        """;
+
+    private const string FacetedFragmentBody = """
         void main()
         {
-            vec3 toEye = normalize(viewPosition - fragPosition);
-            float edge = 1.0 - max(dot(fragNormal, toEye), 0.0);
-            float rim = edge * edge * edge * 0.12;
-            vec3 lit = colDiffuse.rgb * fragLight + vec3(rim);
-            finalColor = vec4(mix(colDiffuse.rgb, lit, shading), colDiffuse.a);
+            finalColor = shade(fragNormal, fragLight);
         }
         """;
+
+    private const string FacetedFragmentSource = FacetedFragmentHead + "\n" + ShadeFunction + "\n" + FacetedFragmentBody;
 
     // What the lit shader gives at shading 0 (mix(colour, lit, 0) is the colour), without the lighting
     // work: outlines cover about as many pixels as the bodies.
@@ -171,7 +181,7 @@ internal sealed class MeshShader : IDisposable
 
     /// <summary>The fragment shader of the smooth variant for a light count (one line a light, no loop).</summary>
     public static string SmoothFragment(int lights) =>
-        SmoothFragmentHead + "\n" + LightUniforms(lights) + SmoothFragmentBody.Replace("{LIGHTS}", LightTerms(lights), StringComparison.Ordinal);
+        SmoothFragmentHead + "\n" + LightUniforms(lights) + ShadeFunction + "\n" + SmoothFragmentBody.Replace("{LIGHTS}", LightTerms(lights), StringComparison.Ordinal);
 
     /// <summary>The vertex shader of the faceted variant for a light count.</summary>
     public static string FacetedVertex(int lights) =>
